@@ -1,0 +1,41 @@
+namespace Engine.Diagnostics;
+
+/// <summary>Keeps every line in memory, in order, for tests to read.</summary>
+public sealed class LogCapture : ILogSink
+{
+    private readonly Lock _gate = new();
+    private readonly List<LogEntry> _entries = [];
+
+    public void Write(in LogEntry entry)
+    {
+        lock (_gate)
+        {
+            _entries.Add(entry);
+        }
+    }
+
+    /// <summary>A snapshot of the lines captured so far.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _entries];
+            }
+        }
+    }
+
+    /// <summary>The messages captured so far, in order.</summary>
+    public IReadOnlyList<string> Messages => [.. Entries.Select(e => e.Message)];
+
+    public IReadOnlyList<string> MessagesAt(LogLevel level) => [.. Entries.Where(e => e.Level == level).Select(e => e.Message)];
+
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            _entries.Clear();
+        }
+    }
+}

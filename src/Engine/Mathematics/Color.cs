@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Engine.Mathematics;
+
+/// <summary>A colour with red, green, blue and alpha channels from 0 to 1.</summary>
+public readonly record struct Color(float R, float G, float B, float A = 1f)
+{
+    public static Color White => new(1f, 1f, 1f);
+    public static Color Black => new(0f, 0f, 0f);
+    public static Color Clear => new(0f, 0f, 0f, 0f);
+    public static Color Red => new(1f, 0f, 0f);
+    public static Color Green => new(0f, 1f, 0f);
+    public static Color Blue => new(0f, 0f, 1f);
+    public static Color Yellow => new(1f, 0.92f, 0.016f);
+    public static Color Gray => new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>A colour from 8-bit channels, as written in hex colour codes.</summary>
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
+    public static Color FromHex(string hex)
+    {
+        ArgumentNullException.ThrowIfNull(hex);
+        var digits = hex.StartsWith('#') ? hex[1..] : hex;
+        if (digits.Length is not (6 or 8))
+        {
+            throw new FormatException($"colour \"{hex}\" is not #RRGGBB or #RRGGBBAA");
+        }
+
+        var value = uint.Parse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        if (digits.Length == 6)
+        {
+            value = (value << 8) | 0xFF;
+        }
+
+        return FromBytes((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
+    }
+
+    public Color WithAlpha(float alpha) => this with { A = alpha };
+
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
+    }
+
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public byte RByte => ToByte(R);
+    public byte GByte => ToByte(G);
+    public byte BByte => ToByte(B);
+    public byte AByte => ToByte(A);
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
+}

@@ -1,0 +1,18 @@
+using Engine.Core;
+
+namespace Engine.Resources;
+
+/// <summary>
+/// Authored, read-only data loaded from a JSON file under the resources folder. Its <see cref="EngineObject.Name"/>
+/// is the asset name: the file name without extension. Derived types declare their fields as public fields.
+/// </summary>
+public abstract class DataAsset : EngineObject
+{
+    protected DataAsset()
+        : base(string.Empty)
+    {
+    }
+
+    /// <summary>The resource path it was loaded from, such as "Data/Weapons/WeaponsInfo"; empty for an asset made in code.</summary>
+    public string ResourcePath { get; internal set; } = string.Empty;
+}
