@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Authored, read-only data loaded from a JSON file under the resources folder. Its <see cref="EngineObject.Name"/>
