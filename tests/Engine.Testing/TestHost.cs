@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Input;
 using Engine.Scenes;
 using Engine.Timing;
 
@@ -32,6 +33,17 @@ public sealed class TestHost : IDisposable
     public World World { get; }
 
     public float FrameDelta { get; set; }
+
+    /// <summary>
+    /// Feeds the world scripted input from now on (polled at the input phase of each frame) and returns
+    /// the script, so a test can press keys, move the mouse and put fingers down.
+    /// </summary>
+    public ScriptedInputSource UseScriptedInput()
+    {
+        var source = new ScriptedInputSource();
+        World.AddSystem(FramePhase.Input, new InputSystem(source));
+        return source;
+    }
 
     /// <summary>Runs frames, each one <see cref="FrameDelta"/> of real time after the last.</summary>
     public void Step(int frames = 1)
