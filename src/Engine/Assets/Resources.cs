@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.Assets;
@@ -90,6 +91,7 @@ public static class Resources
     }
 
     /// <summary>Forgets every loaded asset and resolver and restores the default root; the test host calls it between tests.</summary>
+    [ResetsProcessState]
     internal static void Reset()
     {
         lock (Gate)

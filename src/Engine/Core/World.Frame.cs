@@ -1,3 +1,5 @@
+using Engine.Persistence;
+
 namespace Engine.Core;
 
 public sealed partial class World
@@ -19,6 +21,7 @@ public sealed partial class World
     /// <item>Routines waiting for the end of the frame resume; then <see cref="FramePhase.Present"/> systems show the frame.</item>
     /// <item>Deferred destroys (those due) are carried out.</item>
     /// </list>
+    /// After the frame the preference store writes itself out if it changed and a few seconds have passed.
     /// </summary>
     public void Frame()
     {
@@ -35,6 +38,7 @@ public sealed partial class World
         Routines.ResumeEndOfFrame();
         RunSystems(FramePhase.Present);
         CarryOutDestroys();
+        Preferences.Store.AutoSave(Time.RealtimeSinceStartup);
     }
 
     private static void RunHook(List<Behaviour> behaviours, FrameHooks hook)

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Persistence;
 
 /// <summary>
@@ -47,5 +49,6 @@ public static class Preferences
     public static void Save() => _store.Save();
 
     /// <summary>Installs a fresh memory-only store; the test host calls it between tests.</summary>
+    [ResetsProcessState]
     internal static void Reset() => _store = new PreferenceStore(null);
 }

@@ -13,7 +13,7 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> Enabled = [];
+    private static readonly List<Camera> Cameras = [];
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -32,7 +32,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var camera in Enabled)
+            foreach (var camera in Cameras)
             {
                 if (camera.Tag == MainCameraTag)
                 {
@@ -45,7 +45,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Enabled cameras in drawing order; the list is the engine's, do not keep it.</summary>
-    public static IReadOnlyList<Camera> AllEnabled => Enabled;
+    public static IReadOnlyList<Camera> AllEnabled => Cameras;
 
     public float Aspect => Screen.Height == 0 ? 1f : Screen.Width / (float)Screen.Height;
 
@@ -81,16 +81,16 @@ public sealed class Camera : Behaviour
     protected override void OnEnable()
     {
         var at = 0;
-        while (at < Enabled.Count && Enabled[at].Depth <= Depth)
+        while (at < Cameras.Count && Cameras[at].Depth <= Depth)
         {
             at++;
         }
 
-        Enabled.Insert(at, this);
+        Cameras.Insert(at, this);
     }
 
-    protected override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => Cameras.Remove(this);
 
     [ResetsProcessState]
-    internal static void Reset() => Enabled.Clear();
+    internal static void Reset() => Cameras.Clear();
 }

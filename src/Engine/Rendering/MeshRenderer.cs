@@ -12,7 +12,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    private static readonly List<MeshRenderer> Enabled = [];
+    private static readonly List<MeshRenderer> Renderers = [];
 
     public MeshData Mesh { get; set; } = PrimitiveMeshes.Create(PrimitiveMesh.Box);
 
@@ -27,7 +27,7 @@ public sealed class MeshRenderer : Behaviour
     public bool IsBatched { get; internal set; }
 
     /// <summary>Enabled renderers in the order they were enabled; the list is the engine's, do not keep it.</summary>
-    public static IReadOnlyList<MeshRenderer> AllEnabled => Enabled;
+    public static IReadOnlyList<MeshRenderer> AllEnabled => Renderers;
 
     /// <summary>Sets a built-in shape as the mesh.</summary>
     public MeshRenderer WithPrimitive(PrimitiveMesh kind, Color color)
@@ -37,10 +37,10 @@ public sealed class MeshRenderer : Behaviour
         return this;
     }
 
-    protected override void OnEnable() => Enabled.Add(this);
+    protected override void OnEnable() => Renderers.Add(this);
 
-    protected override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => Renderers.Remove(this);
 
     [ResetsProcessState]
-    internal static void Reset() => Enabled.Clear();
+    internal static void Reset() => Renderers.Clear();
 }
