@@ -1,0 +1,112 @@
+using System.Collections;
+using Engine.Core;
+
+namespace Orvel;
+
+/// <summary>
+/// Runs work handed over from other threads on the main thread. Any thread may write
+/// <c>KestroMainThreadDispatcher.Instance().Enqueue(action)</c>; every enabled dispatcher drains the shared
+/// queue in its Update.
+/// </summary>
+/// <remarks>
+/// A queued action starts its routine on the dispatcher it was enqueued on, whichever dispatcher drains it.
+/// If that dispatcher has been destroyed or its object deactivated by then, the engine logs a warning and
+/// the work does not run.
+/// </remarks>
+public sealed class KestroMainThreadDispatcher : Behaviour
+{
+    private const string MissingMessage =
+        "KestroMainThreadDispatcher could not find the KestroMainThreadDispatcher object. Please ensure you have added the MainThreadExecutor Prefab to your scene.";
+
+    /// <summary>
+    /// The process's queue and its own lock. The lock must stay re-entrant (Monitor is): an action run by a
+    /// drain, which holds the lock, may enqueue more work, and that work runs in the same drain.
+    /// </summary>
+    private static readonly Queue<Action> _executionQueue = new();
+
+    // Written only on the main thread, read from any thread without a lock; volatile so a reader sees the latest write.
+    private static volatile KestroMainThreadDispatcher? _instance;
+
+    /// <summary>The registered dispatcher. Throws when <see cref="Exists"/> is false.</summary>
+    public static KestroMainThreadDispatcher Instance()
+    {
+        // Read once: on another thread the main thread may clear it between two reads.
+        var instance = _instance;
+        return IsUsable(instance) ? instance : throw new InvalidOperationException(MissingMessage);
+    }
+
+    /// <summary>True when a dispatcher is registered and its object has not been destroyed.</summary>
+    public static bool Exists() => IsUsable(_instance);
+
+    /// <summary>A routine that runs the action in its first step, then ends on the next frame.</summary>
+    public static IEnumerator ActionWrapper(Action a)
+    {
+        // Checked here rather than in the iterator, which would only fail later on the main thread.
+        ArgumentNullException.ThrowIfNull(a);
+        return Wrap(a);
+    }
+
+    /// <summary>Queues an action to run on the main thread in the next drain. Safe from any thread.</summary>
+    public void Enqueue(Action action) => Enqueue(ActionWrapper(action));
+
+    /// <summary>Queues the start of a routine on this dispatcher; its first step runs in the next drain. Safe from any thread.</summary>
+    public void Enqueue(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        lock (_executionQueue)
+        {
+            _executionQueue.Enqueue(() => StartRoutine(routine));
+        }
+    }
+
+    /// <summary>Empties the queue and forgets the registration, as in a fresh process. The test host calls this; the game never does.</summary>
+    [ResetsProcessState]
+    internal static void ResetQueue()
+    {
+        lock (_executionQueue)
+        {
+            _executionQueue.Clear();
+        }
+
+        _instance = null;
+    }
+
+    protected override void Awake()
+    {
+        // A newcomer while another is registered is left alone: it is not registered, but it still drains.
+        if (!IsUsable(_instance))
+        {
+            _instance = this;
+            EngineObject.DontDestroyOnLoad(SceneObject);
+        }
+    }
+
+    protected override void Update()
+    {
+        // Holding the lock for the whole drain makes another thread's Enqueue wait for it, so its work
+        // lands in the next frame's drain; work enqueued by the drain itself re-enters and runs now.
+        // A failing action fails inside its routine, which the engine logs and ends; the drain goes on.
+        lock (_executionQueue)
+        {
+            while (_executionQueue.Count > 0)
+            {
+                _executionQueue.Dequeue().Invoke();
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // Cleared whichever dispatcher goes, even a newcomer that never registered.
+        _instance = null;
+    }
+
+    private static bool IsUsable([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] KestroMainThreadDispatcher? dispatcher) =>
+        dispatcher is not null && dispatcher.SceneObject.IsAlive();
+
+    private static IEnumerator Wrap(Action a)
+    {
+        a();
+        yield return null;
+    }
+}
