@@ -3,8 +3,9 @@ using Engine.Core;
 namespace Engine.Assets;
 
 /// <summary>
-/// Authored, read-only data loaded from a JSON file under the resources folder. Its <see cref="EngineObject.Name"/>
-/// is the asset name: the file name without extension. Derived types declare their fields as public fields.
+/// Authored, read-only data loaded from a JSON file under the resources folder by <see cref="Resources.Load{T}"/>.
+/// Its <see cref="EngineObject.Name"/> is the asset name: the file name without extension. Derived types declare
+/// their content as public fields; every public instance field must be given in the file.
 /// </summary>
 public abstract class DataAsset : EngineObject
 {

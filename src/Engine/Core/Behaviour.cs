@@ -1,0 +1,90 @@
+namespace Engine.Core;
+
+/// <summary>
+/// A component with a life: the engine calls its hooks at fixed moments (see <see cref="LifeStage"/> and
+/// the frame order on <see cref="World.Frame"/>). Override only the hooks you need: the engine visits a
+/// behaviour in a frame phase only when its type overrides that phase's hook.
+/// </summary>
+public abstract partial class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    /// <summary>Whether the behaviour wants frame calls; it gets them only while its object is also active in the hierarchy.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            World.Lifecycle.Refresh(this);
+        }
+    }
+
+    /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
+    public bool IsActiveAndEnabled => Stage == LifeStage.Enabled;
+
+    public LifeStage Stage { get; internal set; }
+
+    public bool HasStarted { get; internal set; }
+
+    internal World World => SceneObject.World;
+
+    /// <summary>Called once, when the behaviour's object is first active (after the whole scene or template is built).</summary>
+    protected virtual void Awake()
+    {
+    }
+
+    /// <summary>Called each time the behaviour becomes enabled and active.</summary>
+    protected virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Called once, in the first start phase after the behaviour is first enabled.</summary>
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>Called while immediate-mode overlays are drawn, once or more per frame.</summary>
+    protected virtual void OnGUI()
+    {
+    }
+
+    /// <summary>Called each time the behaviour stops being enabled and active, and before OnDestroy.</summary>
+    protected virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Called once when the behaviour is destroyed, if Awake ran.</summary>
+    protected virtual void OnDestroy()
+    {
+    }
+
+    internal void RunAwake() => Awake();
+
+    internal void RunOnEnable() => OnEnable();
+
+    internal void RunStart() => Start();
+
+    internal void RunUpdate() => Update();
+
+    internal void RunLateUpdate() => LateUpdate();
+
+    internal void RunOnGUI() => OnGUI();
+
+    internal void RunOnDisable() => OnDisable();
+
+    internal void RunOnDestroy() => OnDestroy();
+}

@@ -1,0 +1,290 @@
+using System.Numerics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, and the object's place in the hierarchy.
+/// The space is right-handed with Y up; an unrotated object looks down -Z (as OpenGL and raylib do),
+/// so <see cref="Forward"/> is -Z and <see cref="Right"/> is +X.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> _children = [];
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private bool _dirty = true;
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public Transform Root
+    {
+        get
+        {
+            var at = this;
+            while (at.Parent is not null)
+            {
+                at = at.Parent;
+            }
+
+            return at;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Local rotation as degrees about X (pitch), Y (yaw) and Z (roll), applied roll, pitch, yaw.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Core.EulerAngles.FromQuaternion(_localRotation);
+        set => LocalRotation = Core.EulerAngles.ToQuaternion(value);
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorldMatrix.Translation;
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? _localRotation : Parent.Rotation * _localRotation;
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Core.EulerAngles.FromQuaternion(Rotation);
+        set => Rotation = Core.EulerAngles.ToQuaternion(value);
+    }
+
+    /// <summary>World scale, exact for unrotated or uniformly scaled hierarchies.</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Row-vector matrix (System.Numerics order) from this object's space to world space.</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (_dirty)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+                _dirty = false;
+            }
+
+            return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    /// <summary>Turns the object so that <see cref="Forward"/> points at the target.</summary>
+    public void LookAt(Vector3 target, Vector3? worldUp = null)
+    {
+        var direction = target - Position;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        var up = worldUp ?? Vector3.UnitY;
+        if (MathF.Abs(Vector3.Dot(Vector3.Normalize(direction), Vector3.Normalize(up))) > 0.9999f)
+        {
+            up = Vector3.UnitZ;
+        }
+
+        var world = Matrix4x4.CreateWorld(Vector3.Zero, Vector3.Normalize(direction), up);
+        Rotation = Quaternion.CreateFromRotationMatrix(world);
+    }
+
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>The direct child with this name, or none.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.SceneObject.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
+
+    public void SetSiblingIndex(int index)
+    {
+        var siblings = Parent?._children;
+        if (siblings is null)
+        {
+            SceneObject.Scene.MoveRoot(SceneObject, index);
+            return;
+        }
+
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var at = this; at is not null; at = at.Parent)
+        {
+            if (at == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Moves this object under a new parent (or to the root of its scene). With <paramref name="worldPositionStays"/>
+    /// the object keeps its world position, rotation and scale; otherwise it keeps its local values.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        if (parent is not null && parent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"cannot parent {Name} under its own descendant {parent.Name}");
+        }
+
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
+
+        if (Parent is null)
+        {
+            SceneObject.Scene.RemoveRoot(SceneObject);
+        }
+        else
+        {
+            Parent._children.Remove(this);
+        }
+
+        Parent = parent;
+        if (parent is null)
+        {
+            SceneObject.Scene.AddRoot(SceneObject);
+        }
+        else
+        {
+            parent._children.Add(this);
+            if (parent.SceneObject.Scene != SceneObject.Scene)
+            {
+                MoveToScene(parent.SceneObject.Scene);
+            }
+        }
+
+        if (worldPositionStays)
+        {
+            Rotation = worldRotation;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
+            Position = worldPosition;
+        }
+
+        MarkDirty();
+        SceneObject.World.Lifecycle.RefreshHierarchy(SceneObject);
+    }
+
+    internal void MoveToScene(Scenes.Scene scene)
+    {
+        SceneObject.Scene = scene;
+        foreach (var child in _children)
+        {
+            child.MoveToScene(scene);
+        }
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (Parent is null)
+        {
+            SceneObject.Scene.RemoveRoot(SceneObject);
+        }
+        else
+        {
+            Parent._children.Remove(this);
+        }
+    }
+
+    private static float Divide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
+
+    private void MarkDirty()
+    {
+        // A dirty transform's descendants are always dirty too: they can only become clean by reading through it.
+        if (_dirty)
+        {
+            return;
+        }
+
+        _dirty = true;
+        foreach (var child in _children)
+        {
+            child.MarkDirty();
+        }
+    }
+}

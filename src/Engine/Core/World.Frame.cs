@@ -1,0 +1,102 @@
+using Engine.Persistence;
+
+namespace Engine.Core;
+
+public sealed partial class World
+{
+    private static readonly Predicate<SceneObject> IsGoneObject = o => o.IsDestroyed;
+    private static readonly Predicate<Behaviour> IsGoneBehaviour = b => b.IsDestroyed;
+
+    /// <summary>
+    /// Runs one frame. The order is fixed and every part of the engine relies on it:
+    /// <list type="number">
+    /// <item>Time advances (real delta clamped to <see cref="Timing.TimeState.MaximumDelta"/>, then scaled).</item>
+    /// <item><see cref="FramePhase.Input"/> systems: devices are polled and pointer events reach widgets, so a press is visible to every Update.</item>
+    /// <item>A pending scene load is applied: the old scene's objects are disabled and destroyed, the new scene is built, then each of its behaviours gets Awake and OnEnable.</item>
+    /// <item>Start for every behaviour enabled before this step that has not started. A behaviour enabled later in the frame (made in Start, Update or a routine) starts in the next frame's step 4.</item>
+    /// <item>Update, in creation order.</item>
+    /// <item>Routines waiting for the next frame, for seconds or for a condition resume; then delayed calls that are due run.</item>
+    /// <item>LateUpdate, in creation order.</item>
+    /// <item><see cref="FramePhase.Render"/> systems draw cameras and canvases; then OnGUI overlays.</item>
+    /// <item>Routines waiting for the end of the frame resume; then <see cref="FramePhase.Present"/> systems show the frame.</item>
+    /// <item>Deferred destroys (those due) are carried out.</item>
+    /// </list>
+    /// After the frame the preference store writes itself out if it changed and a few seconds have passed.
+    /// </summary>
+    public void Frame()
+    {
+        Time.BeginFrame();
+        RunSystems(FramePhase.Input);
+        Scenes.ApplyPending();
+        Lifecycle.RunStarts();
+        RunHook(_updaters, FrameHooks.Update);
+        Routines.ResumeFrameWaits();
+        DelayedCalls.RunDue();
+        RunHook(_lateUpdaters, FrameHooks.LateUpdate);
+        RunSystems(FramePhase.Render);
+        RunHook(_guiDrawers, FrameHooks.OnGUI);
+        Routines.ResumeEndOfFrame();
+        RunSystems(FramePhase.Present);
+        CarryOutDestroys();
+        Preferences.Store.AutoSave(Time.RealtimeSinceStartup);
+    }
+
+    private static void RunHook(List<Behaviour> behaviours, FrameHooks hook)
+    {
+        // Behaviours added during the pass are not yet started, so the pass stops at the count it began with.
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = behaviours[i];
+            if (behaviour.Stage != LifeStage.Enabled || !behaviour.HasStarted)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (hook)
+                {
+                    case FrameHooks.Update:
+                        behaviour.RunUpdate();
+                        break;
+                    case FrameHooks.LateUpdate:
+                        behaviour.RunLateUpdate();
+                        break;
+                    default:
+                        behaviour.RunOnGUI();
+                        break;
+                }
+            }
+            catch (Exception exception)
+            {
+                Lifecycle.ReportFailure(exception, behaviour, hook.ToString());
+            }
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var systems = _systems[(int)phase];
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].Run(this);
+        }
+    }
+
+    private void CarryOutDestroys()
+    {
+        DestroyDue();
+        if (!_somethingDestroyed)
+        {
+            return;
+        }
+
+        _somethingDestroyed = false;
+        _objects.RemoveAll(IsGoneObject);
+        _behaviours.RemoveAll(IsGoneBehaviour);
+        _updaters.RemoveAll(IsGoneBehaviour);
+        _lateUpdaters.RemoveAll(IsGoneBehaviour);
+        _guiDrawers.RemoveAll(IsGoneBehaviour);
+    }
+}

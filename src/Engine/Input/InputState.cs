@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// This frame's input, derived from the latest and previous device frames: held keys, presses and releases
+/// that last exactly one frame, touches with phases, and named axes.
+/// </summary>
+public sealed class InputState
+{
+    private readonly InputFrame _previous = new();
+    private readonly List<Touch> _touches = [];
+
+    internal InputFrame Current { get; } = new();
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public bool TouchSupported => Current.TouchScreen;
+
+    public Vector2 MousePosition => Current.MousePosition;
+
+    public Vector2 MouseDelta => Current.MouseDelta;
+
+    public Vector2 MouseScrollDelta => Current.MouseScroll;
+
+    public bool GetKey(KeyCode key) => Current.Keys[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => Current.Keys[(int)key] && !_previous.Keys[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => !Current.Keys[(int)key] && _previous.Keys[(int)key];
+
+    public bool GetMouseButton(MouseButton button) => Current.MouseButtons[(int)button];
+
+    public bool GetMouseButtonDown(MouseButton button) => Current.MouseButtons[(int)button] && !_previous.MouseButtons[(int)button];
+
+    public bool GetMouseButtonUp(MouseButton button) => !Current.MouseButtons[(int)button] && _previous.MouseButtons[(int)button];
+
+    public float GetGamepadAxis(GamepadAxis axis) => Current.Axes[(int)axis];
+
+    /// <summary>True when any key or mouse button went down this frame.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (var i = 1; i < Current.Keys.Length; i++)
+            {
+                if (Current.Keys[i] && !_previous.Keys[i])
+                {
+                    return true;
+                }
+            }
+
+            for (var i = 0; i < Current.MouseButtons.Length; i++)
+            {
+                if (Current.MouseButtons[i] && !_previous.MouseButtons[i])
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Takes a new device frame: the old one becomes the previous frame and the touches are rebuilt.</summary>
+    public void Advance(IInputSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Current.CopyTo(_previous);
+        Current.Clear();
+        source.Poll(Current);
+        RebuildTouches();
+    }
+
+    private void RebuildTouches()
+    {
+        _touches.Clear();
+        if (Current.TouchScreen)
+        {
+            foreach (var now in Current.Touches)
+            {
+                var before = FindPrevious(now.FingerId);
+                if (before is { } b)
+                {
+                    var delta = now.Position - b.Position;
+                    _touches.Add(new Touch(now.FingerId, now.Position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+                }
+                else
+                {
+                    _touches.Add(new Touch(now.FingerId, now.Position, Vector2.Zero, TouchPhase.Began));
+                }
+            }
+
+            foreach (var before in _previous.Touches)
+            {
+                if (!HasCurrent(before.FingerId))
+                {
+                    _touches.Add(new Touch(before.FingerId, before.Position, Vector2.Zero, TouchPhase.Ended));
+                }
+            }
+
+            return;
+        }
+
+        // Without a touch screen the left mouse button is finger 0, so touch-driven screens work with a mouse.
+        var down = Current.MouseButtons[(int)MouseButton.Left];
+        var wasDown = _previous.MouseButtons[(int)MouseButton.Left];
+        if (!down && !wasDown)
+        {
+            return;
+        }
+
+        var moved = Current.MousePosition - _previous.MousePosition;
+        var phase = !wasDown ? TouchPhase.Began
+            : !down ? TouchPhase.Ended
+            : moved == Vector2.Zero ? TouchPhase.Stationary
+            : TouchPhase.Moved;
+        _touches.Add(new Touch(0, Current.MousePosition, phase == TouchPhase.Began ? Vector2.Zero : moved, phase));
+    }
+
+    private RawTouch? FindPrevious(int fingerId)
+    {
+        foreach (var touch in _previous.Touches)
+        {
+            if (touch.FingerId == fingerId)
+            {
+                return touch;
+            }
+        }
+
+        return null;
+    }
+
+    private bool HasCurrent(int fingerId)
+    {
+        foreach (var touch in Current.Touches)
+        {
+            if (touch.FingerId == fingerId)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,46 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Media;
+using Engine.Rendering.Meshes;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's transform, tinted and optionally textured. A static renderer present when its
+/// scene loads is merged into the scene's batches (see <see cref="StaticBatching"/>) and is not drawn on its own;
+/// moving its object afterwards has no visible effect.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private static readonly List<MeshRenderer> Renderers = [];
+
+    public MeshData Mesh { get; set; } = PrimitiveMeshes.Create(PrimitiveMesh.Box);
+
+    public Color Color { get; set; } = Color.White;
+
+    public Texture? Texture { get; set; }
+
+    /// <summary>Level geometry that never moves; merged at scene load.</summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>True once merged into a static batch.</summary>
+    public bool IsBatched { get; internal set; }
+
+    /// <summary>Enabled renderers in the order they were enabled; the list is the engine's, do not keep it.</summary>
+    public static IReadOnlyList<MeshRenderer> AllEnabled => Renderers;
+
+    /// <summary>Sets a built-in shape as the mesh.</summary>
+    public MeshRenderer WithPrimitive(PrimitiveMesh kind, Color color)
+    {
+        Mesh = PrimitiveMeshes.Create(kind);
+        Color = color;
+        return this;
+    }
+
+    protected override void OnEnable() => Renderers.Add(this);
+
+    protected override void OnDisable() => Renderers.Remove(this);
+
+    [ResetsProcessState]
+    internal static void Reset() => Renderers.Clear();
+}

@@ -1,0 +1,171 @@
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Scenes;
+
+/// <summary>The world's scenes: the build list, the active scene, the survivors' scene and the loads in flight.</summary>
+internal sealed class SceneDirector
+{
+    public const string SurvivorsSceneName = "DontDestroyOnLoad";
+
+    private readonly World _world;
+    private readonly List<SceneDefinition> _buildList = [];
+    private readonly List<SceneLoadOperation> _backgroundLoads = [];
+    private (SceneDefinition Definition, int BuildIndex)? _loadAtOnce;
+
+    public SceneDirector(World world)
+    {
+        _world = world;
+        Active = new Scene("Untitled", -1);
+        Survivors = new Scene(SurvivorsSceneName, -1);
+    }
+
+    public event Action<Scene>? SceneLoaded;
+
+    public Scene Active { get; private set; }
+
+    public Scene Survivors { get; }
+
+    public IReadOnlyList<SceneDefinition> BuildList => _buildList;
+
+    public Scene SceneForNewObjects => Active;
+
+    public void SetBuildList(IEnumerable<SceneDefinition> scenes)
+    {
+        _buildList.Clear();
+        _buildList.AddRange(scenes);
+    }
+
+    public void LoadAtOnce(int buildIndex)
+    {
+        if (Resolve(buildIndex) is { } found)
+        {
+            _loadAtOnce = found;
+        }
+    }
+
+    public void LoadAtOnce(string sceneName)
+    {
+        if (Resolve(sceneName) is { } found)
+        {
+            _loadAtOnce = found;
+        }
+    }
+
+    public SceneLoadOperation? LoadInBackground(int buildIndex) => Begin(Resolve(buildIndex));
+
+    public SceneLoadOperation? LoadInBackground(string sceneName) => Begin(Resolve(sceneName));
+
+    /// <summary>Marks a root object (and so its tree) to survive scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject sceneObject)
+    {
+        if (sceneObject.Transform.Parent is not null)
+        {
+            Log.Warning($"DontDestroyOnLoad only works for root objects; {sceneObject.Name} has a parent and is left in its scene");
+            return;
+        }
+
+        if (sceneObject.Scene == Survivors)
+        {
+            return;
+        }
+
+        sceneObject.Scene.RemoveRoot(sceneObject);
+        Survivors.AddRoot(sceneObject);
+        sceneObject.Transform.MoveToScene(Survivors);
+    }
+
+    /// <summary>Frame step 3: background loads advance, and at most one scene is switched in.</summary>
+    public void ApplyPending()
+    {
+        if (_loadAtOnce is { } atOnce)
+        {
+            _loadAtOnce = null;
+            SwitchTo(atOnce.Definition, atOnce.BuildIndex);
+        }
+
+        SceneLoadOperation? ready = null;
+        foreach (var operation in _backgroundLoads)
+        {
+            if (operation.FramesToReady > 0)
+            {
+                operation.FramesToReady--;
+                operation.Progress = SceneLoadOperation.ReadyProgress * (2 - operation.FramesToReady) / 2f;
+            }
+            else if (ready is null && operation.AllowSceneActivation)
+            {
+                ready = operation;
+            }
+        }
+
+        if (ready is not null)
+        {
+            _backgroundLoads.Remove(ready);
+            SwitchTo(ready.Definition, ready.BuildIndex);
+            ready.Complete();
+        }
+    }
+
+    private SceneLoadOperation? Begin((SceneDefinition Definition, int BuildIndex)? found)
+    {
+        if (found is not { } scene)
+        {
+            return null;
+        }
+
+        var operation = new SceneLoadOperation(scene.Definition, scene.BuildIndex);
+        _backgroundLoads.Add(operation);
+        return operation;
+    }
+
+    private (SceneDefinition, int)? Resolve(int buildIndex)
+    {
+        if (buildIndex >= 0 && buildIndex < _buildList.Count)
+        {
+            return (_buildList[buildIndex], buildIndex);
+        }
+
+        Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build list ({_buildList.Count} scenes)");
+        return null;
+    }
+
+    private (SceneDefinition, int)? Resolve(string sceneName)
+    {
+        var index = _buildList.FindIndex(s => s.Name == sceneName);
+        if (index >= 0)
+        {
+            return (_buildList[index], index);
+        }
+
+        Log.Error($"Scene '{sceneName}' couldn't be loaded because it is not in the build list");
+        return null;
+    }
+
+    private void SwitchTo(SceneDefinition definition, int buildIndex)
+    {
+        var old = Active;
+        foreach (var root in old.RootObjects.ToArray())
+        {
+            _world.Lifecycle.DestroyNow(root);
+        }
+
+        old.IsLoaded = false;
+        var scene = new Scene(definition.Name, buildIndex);
+        Active = scene;
+        _world.Lifecycle.BeginBuild();
+        try
+        {
+            definition.Build(scene);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, $"building scene {definition.Name}");
+        }
+        finally
+        {
+            _world.Lifecycle.EndBuild();
+        }
+
+        SceneLoaded?.Invoke(scene);
+    }
+}

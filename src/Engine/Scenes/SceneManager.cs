@@ -1,0 +1,38 @@
+using Engine.Core;
+
+namespace Engine.Scenes;
+
+/// <summary>Loads scenes of the running world's build list and tells which scene is active.</summary>
+public static class SceneManager
+{
+    private static SceneDirector Director => World.Require().Scenes;
+
+    /// <summary>The scene new objects join, whose name and build index the game reads.</summary>
+    public static Scene ActiveScene => Director.Active;
+
+    /// <summary>The scene of objects marked to survive scene loads.</summary>
+    public static Scene SurvivorsScene => Director.Survivors;
+
+    public static IReadOnlyList<SceneDefinition> BuildList => Director.BuildList;
+
+    /// <summary>Raised after a scene has been built and every object in it has woken.</summary>
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => Director.SceneLoaded += value;
+        remove => Director.SceneLoaded -= value;
+    }
+
+    public static void SetBuildList(IEnumerable<SceneDefinition> scenes) => Director.SetBuildList(scenes);
+
+    /// <summary>Replaces the active scene at the next frame boundary. A later call in the same frame wins.</summary>
+    public static void LoadScene(int buildIndex) => Director.LoadAtOnce(buildIndex);
+
+    /// <inheritdoc cref="LoadScene(int)"/>
+    public static void LoadScene(string sceneName) => Director.LoadAtOnce(sceneName);
+
+    /// <summary>Starts loading in the background; none when the scene is not in the build list.</summary>
+    public static SceneLoadOperation? LoadSceneAsync(int buildIndex) => Director.LoadInBackground(buildIndex);
+
+    /// <inheritdoc cref="LoadSceneAsync(int)"/>
+    public static SceneLoadOperation? LoadSceneAsync(string sceneName) => Director.LoadInBackground(sceneName);
+}

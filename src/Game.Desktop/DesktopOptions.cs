@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace TargetDown.Desktop;
+
+/// <summary>The command line of the desktop game.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        usage: TargetDown [options]
+          --data-dir PATH      where saves, logs and screenshots go (default $XDG_DATA_HOME/targetdown)
+          --dev                run as a development build
+          --windowed WxH       open a window of that size (default 1280x720)
+          --fullscreen         start in fullscreen
+          --touch              show the on-screen touch pad
+          --frames N           quit after N frames
+          --screenshot PATH    save a PNG of the last frame to PATH at exit
+          --headless           run without a window, in simulated time at 60 frames a second
+          --seed N             seed of the game's random numbers
+          --help               show this text
+        """;
+
+    public string? DataDir { get; init; }
+
+    public bool Development { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Touch { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Parses the arguments; a malformed command line throws <see cref="FormatException"/> with what is wrong.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            options = arg switch
+            {
+                "--data-dir" => options with { DataDir = Value(args, ref i) },
+                "--dev" => options with { Development = true },
+                "--windowed" => WithSize(options, Value(args, ref i)),
+                "--fullscreen" => options with { Fullscreen = true },
+                "--touch" => options with { Touch = true },
+                "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
+                "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
+                "--headless" => options with { Headless = true },
+                "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                "--help" or "-h" => options with { Help = true },
+                _ => throw new FormatException($"unknown option \"{arg}\""),
+            };
+        }
+
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count)
+        {
+            throw new FormatException($"{args[i]} needs a value");
+        }
+
+        return args[++i];
+    }
+
+    private static DesktopOptions WithSize(DesktopOptions options, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2)
+        {
+            throw new FormatException($"--windowed wants WIDTHxHEIGHT, not \"{value}\"");
+        }
+
+        return options with { Width = PositiveInt("--windowed", parts[0]), Height = PositiveInt("--windowed", parts[1]) };
+    }
+
+    private static int Int(string option, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"{option} wants a whole number, not \"{value}\"");
+
+    private static int PositiveInt(string option, string value)
+    {
+        var n = Int(option, value);
+        return n > 0 ? n : throw new FormatException($"{option} wants a number above 0, not \"{value}\"");
+    }
+}

@@ -1,0 +1,15 @@
+using Engine.Core;
+using Engine.Scenes;
+
+namespace TargetDown.Scenes;
+
+/// <summary>The first scene until the studio logo exists: a tour of what the engine draws and plays.</summary>
+public static class ShowcaseScene
+{
+    public const string Name = "Showcase";
+
+    public static void Build(Scene scene)
+    {
+        _ = new SceneObject("Showcase");
+    }
+}

@@ -1,0 +1,98 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.Timing;
+
+namespace Engine.Testing;
+
+/// <summary>
+/// A fresh world for one test: every process-wide state reset, a hand-stepped clock, the log captured.
+/// Frames advance by a fixed delta, so tests need no sleeps and replay exactly.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public const float DefaultFrameDelta = 1f / 60f;
+
+    public TestHost(float frameDelta = DefaultFrameDelta)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameDelta);
+        ProcessState.ResetAll();
+        Log = new LogCapture();
+        Diagnostics.Log.SetSinks(Log);
+        Clock = new ManualClock();
+        World = new World(Clock);
+        World.MakeCurrent();
+        FrameDelta = frameDelta;
+    }
+
+    public LogCapture Log { get; }
+
+    public ManualClock Clock { get; }
+
+    public World World { get; }
+
+    public float FrameDelta { get; set; }
+
+    /// <summary>
+    /// Feeds the world scripted input from now on (polled at the input phase of each frame) and returns
+    /// the script, so a test can press keys, move the mouse and put fingers down.
+    /// </summary>
+    public ScriptedInputSource UseScriptedInput()
+    {
+        var source = new ScriptedInputSource();
+        World.AddSystem(FramePhase.Input, new InputSystem(source));
+        return source;
+    }
+
+    /// <summary>Runs frames, each one <see cref="FrameDelta"/> of real time after the last.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(FrameDelta);
+            World.Frame();
+        }
+    }
+
+    /// <summary>Runs as many frames as cover the given real time.</summary>
+    public void StepSeconds(float seconds) => Step((int)Math.Ceiling((seconds / FrameDelta) - 1e-4));
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var frames = 0; frames < maxFrames; frames++)
+        {
+            if (condition())
+            {
+                return frames;
+            }
+
+            Step();
+        }
+
+        throw new TimeoutException($"condition not met after {maxFrames} frames");
+    }
+
+    /// <summary>Sets the build list to the given scenes (build index = position).</summary>
+    public void SetBuildList(params SceneDefinition[] scenes) => SceneManager.SetBuildList(scenes);
+
+    /// <summary>
+    /// Makes a one-scene build list from a builder, loads it and runs the first frame, so its behaviours
+    /// have woken and started when this returns.
+    /// </summary>
+    public Scene LoadScene(Action<Scene> build, string name = "Test Scene")
+    {
+        SetBuildList(new SceneDefinition(name, build));
+        SceneManager.LoadScene(0);
+        Step();
+        return SceneManager.ActiveScene;
+    }
+
+    public void Dispose()
+    {
+        ProcessState.ResetAll();
+        Diagnostics.Log.SetSinks(new StandardErrorSink());
+    }
+}

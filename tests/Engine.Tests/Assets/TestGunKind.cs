@@ -1,0 +1,8 @@
+namespace Engine.Tests.Assets;
+
+public enum TestGunKind
+{
+    Pistol,
+    Rifle,
+    Shotgun,
+}

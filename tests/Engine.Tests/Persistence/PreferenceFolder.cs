@@ -1,0 +1,39 @@
+using Engine.Diagnostics;
+using Engine.Persistence;
+
+namespace Engine.Tests.Persistence;
+
+/// <summary>
+/// A data folder of its own for one test, with the log captured and the process-wide store reset.
+/// Corrupt files are stamped with a pinned clock so their names are known in advance.
+/// </summary>
+public sealed class PreferenceFolder : IDisposable
+{
+    public static readonly DateTime Now = new(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+
+    public const string CorruptSuffix = ".corrupt-20250102-030405";
+
+    public PreferenceFolder()
+    {
+        Directory = System.IO.Directory.CreateTempSubdirectory("targetdown-prefs-").FullName;
+        Log.SetSinks(Capture);
+        Preferences.Reset();
+    }
+
+    public string Directory { get; }
+
+    public LogCapture Capture { get; } = new();
+
+    public string PrefsPath => Path.Combine(Directory, "prefs.json");
+
+    public string BackupPath => PrefsPath + ".bak";
+
+    public PreferenceStore Open() => new(PrefsPath, () => Now);
+
+    public void Dispose()
+    {
+        Preferences.Reset();
+        Log.SetSinks(new StandardErrorSink());
+        System.IO.Directory.Delete(Directory, recursive: true);
+    }
+}

@@ -1,0 +1,150 @@
+using Engine.Diagnostics;
+
+namespace Engine.Tests.Persistence;
+
+public sealed class PreferenceRecoveryTests : IDisposable
+{
+    private const string GoodBackup = """{"format": 1, "values": {"Cash": {"int": 250}}}""";
+
+    private readonly PreferenceFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    public static TheoryData<string, string, string> BadFiles => new()
+    {
+        { "truncated", "{\"format\": 1, \"values\": {\"Cash\": {\"int\": 2", ":1:43: " },
+        { "empty", "", ":1:1: " },
+        { "not JSON", "Cash=250\n", ":1:1: " },
+        { "not an object", "[1, 2]", ":1:1: the file is not a JSON object" },
+        { "unknown value kind", "{\"format\": 1,\n \"values\": {\"Cash\": {\"bool\": true}}}", ":2:22: \"Cash\" holds a value of unknown kind \"bool\"" },
+        { "newer format", "{\"format\": 2, \"values\": {}}", ":1:12: unknown format 2; this version reads format 1" },
+        { "no format", "{\"values\": {}}", ":1:1: no \"format\"" },
+        { "fraction for an int", "{\"format\": 1, \"values\": {\"Cash\": {\"int\": 2.5}}}", ":1:42: \"Cash\": 2.5 is not a 32-bit int" },
+        { "two values under one key", "{\"format\": 1, \"values\": {\"Cash\": {\"int\": 2, \"float\": 2}}}", ":1:45: \"Cash\" holds more than one value" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_moved_aside_and_reported_and_the_backup_is_used(string what, string content, string expectedPlace)
+    {
+        File.WriteAllText(_folder.PrefsPath, content);
+        File.WriteAllText(_folder.BackupPath, GoodBackup);
+
+        var store = _folder.Open();
+
+        Assert.Equal(250, store.GetInt("Cash"));
+        Assert.True(store.IsDirty, what);
+        var error = Assert.Single(_folder.Capture.MessagesAt(LogLevel.Error));
+        Assert.Contains(_folder.PrefsPath + expectedPlace, error, StringComparison.Ordinal);
+        Assert.Contains("moved it aside to " + _folder.PrefsPath + PreferenceFolder.CorruptSuffix, error, StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllText(_folder.PrefsPath + PreferenceFolder.CorruptSuffix));
+        Assert.Contains(_folder.Capture.MessagesAt(LogLevel.Warning), m => m.Contains("continuing from the backup", StringComparison.Ordinal));
+
+        store.Save();
+        Assert.Equal(250, _folder.Open().GetInt("Cash"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_no_usable_backup_the_store_starts_from_defaults(bool backupExists)
+    {
+        File.WriteAllText(_folder.PrefsPath, "{\"format\": 1, \"values\": {\"Cash\": ");
+        if (backupExists)
+        {
+            File.WriteAllText(_folder.BackupPath, "garbage");
+        }
+
+        var store = _folder.Open();
+
+        Assert.False(store.HasKey("Cash"));
+        Assert.False(store.IsDirty);
+        Assert.True(File.Exists(_folder.PrefsPath + PreferenceFolder.CorruptSuffix));
+        Assert.False(File.Exists(_folder.PrefsPath));
+        Assert.Equal(backupExists, File.Exists(_folder.BackupPath + PreferenceFolder.CorruptSuffix));
+        Assert.False(File.Exists(_folder.BackupPath));
+        Assert.Equal(backupExists ? 2 : 1, _folder.Capture.MessagesAt(LogLevel.Error).Count);
+        Assert.Contains(_folder.Capture.MessagesAt(LogLevel.Warning), m => m.Contains("starting from empty defaults", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_moved_aside_never_replaces_an_earlier_one()
+    {
+        var stamped = _folder.PrefsPath + PreferenceFolder.CorruptSuffix;
+        File.WriteAllText(stamped, "first");
+        File.WriteAllText(stamped + "-1", "second");
+        File.WriteAllText(_folder.PrefsPath, "third");
+
+        _folder.Open();
+
+        Assert.Equal("first", File.ReadAllText(stamped));
+        Assert.Equal("second", File.ReadAllText(stamped + "-1"));
+        Assert.Equal("third", File.ReadAllText(stamped + "-2"));
+    }
+
+    public static TheoryData<string> Obstacles =>
+    [
+        "a directory named prefs.json",
+        "a directory named prefs.json.tmp",
+        "a directory named prefs.json.bak",
+        "a file where the data folder should be",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public void A_failed_write_is_logged_and_keeps_the_values_and_the_previous_file(string obstacle)
+    {
+        var dataDir = Path.Combine(_folder.Directory, "data");
+        var path = Path.Combine(dataDir, "prefs.json");
+        Directory.CreateDirectory(dataDir);
+        string? previous = null;
+        switch (obstacle)
+        {
+            case "a directory named prefs.json":
+                Directory.CreateDirectory(path);
+                break;
+            case "a directory named prefs.json.tmp":
+                Directory.CreateDirectory(path + ".tmp");
+                break;
+            case "a directory named prefs.json.bak":
+                previous = GoodBackup;
+                File.WriteAllText(path, previous);
+                Directory.CreateDirectory(path + ".bak");
+                break;
+            default:
+                Directory.Delete(dataDir);
+                File.WriteAllText(dataDir, "in the way");
+                break;
+        }
+
+        var store = new Engine.Persistence.PreferenceStore(path);
+        store.SetInt("Cash", 999);
+        store.Save();
+
+        Assert.True(store.IsDirty);
+        Assert.Equal(999, store.GetInt("Cash"));
+        var error = Assert.Single(_folder.Capture.MessagesAt(LogLevel.Error));
+        Assert.StartsWith($"preferences: cannot save {path}: ", error, StringComparison.Ordinal);
+        if (previous is not null)
+        {
+            Assert.Equal(previous, File.ReadAllText(path));
+        }
+
+        // Once the obstacle is gone the same store writes what it kept.
+        if (File.Exists(dataDir))
+        {
+            File.Delete(dataDir);
+        }
+        else
+        {
+            foreach (var blocked in new[] { path, path + ".tmp", path + ".bak" }.Where(Directory.Exists))
+            {
+                Directory.Delete(blocked);
+            }
+        }
+
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(999, new Engine.Persistence.PreferenceStore(path).GetInt("Cash"));
+    }
+}
