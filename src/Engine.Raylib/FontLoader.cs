@@ -1,0 +1,78 @@
+using Engine.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Loads TrueType fonts for raylib's text drawing, falling back to raylib's own font.</summary>
+public static class FontLoader
+{
+    // Printable ASCII and the printable half of Latin-1, which covers the accents of Western European text.
+    private static readonly int[] Latin1 = [.. Enumerable.Range(0x20, 0x7F - 0x20), .. Enumerable.Range(0xA0, 0x100 - 0xA0)];
+
+    /// <summary>The characters a loaded font holds: U+0020 to U+007E and U+00A0 to U+00FF.</summary>
+    public static ReadOnlySpan<int> Codepoints => Latin1;
+
+    /// <summary>
+    /// Rasterises the font at <paramref name="path"/> at <paramref name="pixelSize"/> with the Latin-1
+    /// characters and bilinear filtering. When <paramref name="path"/> is null, or the font cannot be read,
+    /// returns raylib's default font (logging one warning for a failure). Needs the window open.
+    /// </summary>
+    /// <remarks><c>UnloadFont</c> is safe on the result: raylib ignores its default font there.</remarks>
+    public static unsafe Font Load(string? path, int pixelSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelSize);
+        if (path is null)
+        {
+            return GetFontDefault();
+        }
+
+        if (!File.Exists(path))
+        {
+            Log.Warning($"font {path} not found; using raylib's default font");
+            return GetFontDefault();
+        }
+
+        if (!LooksLikeTrueType(path))
+        {
+            Log.Warning($"font {path} is not a TrueType or OpenType file; using raylib's default font");
+            return GetFontDefault();
+        }
+
+        var font = LoadFontEx(path, pixelSize, Latin1, Latin1.Length);
+
+        // raylib hands back its default font when the file is not a font it can read.
+        if (font.Texture.Id == 0 || font.Glyphs == null || font.Texture.Id == GetFontDefault().Texture.Id)
+        {
+            Log.Warning($"font {path} could not be loaded; using raylib's default font");
+            return GetFontDefault();
+        }
+
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    // raylib hands any file named .ttf to stb_truetype, which crashes the process on bytes that are not a
+    // font; the signature check keeps a wrong file from taking the game down.
+    private static bool LooksLikeTrueType(string path)
+    {
+        Span<byte> header = stackalloc byte[4];
+        try
+        {
+            using var file = File.OpenRead(path);
+            if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
+            {
+                return false;
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+
+        return header.SequenceEqual((ReadOnlySpan<byte>)[0x00, 0x01, 0x00, 0x00])
+            || header.SequenceEqual("true"u8)
+            || header.SequenceEqual("OTTO"u8)
+            || header.SequenceEqual("ttcf"u8);
+    }
+}
