@@ -1,0 +1,44 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Engine.Core;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// Finds the method an animation event names on a behaviour type, once per type, name and argument type.
+/// A method taking the event's argument type wins over a parameterless one of the same name.
+/// </summary>
+internal static class EventMethods
+{
+    private static readonly ConcurrentDictionary<(Type Type, string Name, Type? Argument), EventMethod?> Cache = new();
+
+    /// <summary>The method to call, or none when the type has no method of that name and a fitting signature.</summary>
+    public static EventMethod? Find(Type type, string name, Type? argumentType) =>
+        Cache.GetOrAdd((type, name, argumentType), static key => Lookup(key.Type, key.Name, key.Argument));
+
+    private static EventMethod? Lookup(Type type, string name, Type? argumentType)
+    {
+        if (argumentType is not null && Declared(type, name, [argumentType]) is { } withArgument)
+        {
+            return new EventMethod(withArgument, TakesArgument: true);
+        }
+
+        return Declared(type, name, Type.EmptyTypes) is { } parameterless ? new EventMethod(parameterless, TakesArgument: false) : null;
+    }
+
+    private static MethodInfo? Declared(Type type, string name, Type[] parameters)
+    {
+        // Private methods of base types are invisible to a lookup on the derived type, so walk the chain;
+        // the engine's own Behaviour methods are not event targets.
+        for (var at = type; at is not null && at != typeof(Behaviour); at = at.BaseType)
+        {
+            var method = at.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, parameters);
+            if (method is not null)
+            {
+                return method;
+            }
+        }
+
+        return null;
+    }
+}

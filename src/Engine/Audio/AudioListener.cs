@@ -1,0 +1,25 @@
+using Engine.Core;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// The master volume every source is heard through, process-wide as the game's design has it. The game's
+/// sound switch sets it to 0 to silence everything but sources that ignore the listener volume.
+/// </summary>
+public static class AudioListener
+{
+    /// <summary>The master volume of a fresh process.</summary>
+    public const float DefaultVolume = 1f;
+
+    private static float _volume = DefaultVolume;
+
+    /// <summary>Master volume from 0 to 1; values outside are clamped and NaN reads as 0.</summary>
+    public static float Volume
+    {
+        get => _volume;
+        set => _volume = VolumeLevel.Clamp(value);
+    }
+
+    [ResetsProcessState]
+    internal static void Reset() => _volume = DefaultVolume;
+}

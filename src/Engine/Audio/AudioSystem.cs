@@ -1,0 +1,309 @@
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.Media;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// The world's audio driver. It tracks every voice itself, so <see cref="AudioSource.IsPlaying"/> and
+/// friends are right with no sound hardware, and once per frame it tells the installed
+/// <see cref="IAudioDevice"/> what changed: voices to start, stop, pause or resume, and each voice's
+/// effective volume (source volume × one-shot scale × master volume unless the source ignores it; 0 when muted).
+/// <para>
+/// It runs as a <see cref="FramePhase.Present"/> system: that is the last point of the frame, after Update,
+/// routines, LateUpdate, OnGUI and end-of-frame routines, so a sound asked for anywhere in the frame
+/// (a button click routed in the input step included) reaches the device in the same frame, in one batch.
+/// </para>
+/// <para>
+/// Voices are timed by the frame's unscaled delta, so sounds keep their length when the game is paused
+/// with a time scale of 0. A sound started during a frame counts from the start of that frame.
+/// </para>
+/// </summary>
+public sealed class AudioSystem : IFrameSystem, IDisposable
+{
+    private static readonly ConditionalWeakTable<World, AudioSystem> Systems = [];
+
+    private readonly World _world;
+    private readonly List<Voice> _voices = [];
+    private readonly Stack<Voice> _spareVoices = new();
+    private readonly List<int> _replacedDeviceVoices = [];
+    private readonly Dictionary<AudioClip, int> _clipHandles = [];
+    private IAudioDevice _device = new NullAudioDevice();
+    private bool _disposed;
+
+    private AudioSystem(World world)
+    {
+        _world = world;
+    }
+
+    /// <summary>
+    /// The world's audio system, made and added to the world's <see cref="FramePhase.Present"/> systems on
+    /// first use (a source's first sound does this too). Its device starts as a <see cref="NullAudioDevice"/>.
+    /// </summary>
+    public static AudioSystem For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return Systems.GetValue(world, static w =>
+        {
+            var system = new AudioSystem(w);
+            w.AddSystem(FramePhase.Present, system);
+            return system;
+        });
+    }
+
+    /// <summary>
+    /// Where sound goes. Set it once at start, before anything plays: replacing it stops and unloads
+    /// everything on the old device, and voices already playing are started again on the new one from
+    /// their clip's beginning (their tracked position does not change).
+    /// </summary>
+    public IAudioDevice Device
+    {
+        get => _device;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _device))
+            {
+                return;
+            }
+
+            ReleaseDevice();
+            _device = value;
+        }
+    }
+
+    /// <summary>Voices being tracked, including any that ended since this frame's audio step.</summary>
+    public int VoiceCount => _voices.Count;
+
+    /// <summary>The frame's audio step; the world calls it. Allocates nothing once the voice pool and clip table have grown.</summary>
+    public void Run(World world)
+    {
+        var now = Now;
+        var master = AudioListener.Volume;
+
+        // Voices restarted by Play since the last step: the old device voice goes before its replacement starts.
+        for (var i = 0; i < _replacedDeviceVoices.Count; i++)
+        {
+            _device.StopVoice(_replacedDeviceVoices[i]);
+        }
+
+        _replacedDeviceVoices.Clear();
+
+        var kept = 0;
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            var voice = _voices[i];
+            var source = voice.Source!;
+            if (voice.StopRequested || source.IsDestroyed)
+            {
+                Retire(voice);
+                continue;
+            }
+
+            var wrapped = voice.Sync(now);
+            if (voice.HasEndedAt(now))
+            {
+                Retire(voice);
+                continue;
+            }
+
+            _voices[kept++] = voice;
+            var volume = EffectiveVolume(voice, source, master);
+            if (!voice.HasDeviceVoice)
+            {
+                // A voice paused before it ever sounded starts when it is resumed, from where tracking holds it.
+                if (!voice.Paused)
+                {
+                    StartOnDevice(voice, volume);
+                }
+
+                continue;
+            }
+
+            if (wrapped && !voice.DeviceLoops)
+            {
+                // Loop was switched on after the device voice started without looping: it is about to fall silent.
+                _device.StopVoice(voice.DeviceVoice);
+                StartOnDevice(voice, volume);
+            }
+
+            if (voice.Paused != voice.DevicePaused)
+            {
+                if (voice.Paused)
+                {
+                    _device.PauseVoice(voice.DeviceVoice);
+                }
+                else
+                {
+                    _device.ResumeVoice(voice.DeviceVoice);
+                }
+
+                voice.DevicePaused = voice.Paused;
+            }
+
+            if (volume != voice.DeviceVolume)
+            {
+                _device.SetVoiceVolume(voice.DeviceVoice, volume);
+                voice.DeviceVolume = volume;
+            }
+        }
+
+        _voices.RemoveRange(kept, _voices.Count - kept);
+        _device.Update();
+    }
+
+    /// <summary>Stops every voice on the device, unloads every clip and takes the system off its world (at quit).</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        ReleaseDevice();
+        foreach (var voice in _voices)
+        {
+            voice.Clear();
+        }
+
+        _voices.Clear();
+        _world.RemoveSystem(FramePhase.Present, this);
+        Systems.Remove(_world);
+    }
+
+    internal static AudioSystem? Find(World world) => Systems.TryGetValue(world, out var system) ? system : null;
+
+    private double Now => _world.Time.UnscaledTime;
+
+    /// <summary>Starts (or restarts from the beginning) a source's main voice.</summary>
+    internal void Play(Voice main, AudioSource source, AudioClip clip)
+    {
+        if (main.HasDeviceVoice)
+        {
+            _replacedDeviceVoices.Add(main.DeviceVoice);
+            main.HasDeviceVoice = false;
+        }
+
+        main.Begin(source, clip, 1f, Now);
+        if (!main.Listed)
+        {
+            main.Listed = true;
+            _voices.Add(main);
+        }
+    }
+
+    internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        var voice = _spareVoices.Count > 0 ? _spareVoices.Pop() : new Voice(isMain: false);
+        voice.Begin(source, clip, Math.Max(0f, volumeScale), Now);
+        voice.Listed = true;
+        _voices.Add(voice);
+    }
+
+    /// <summary>
+    /// Stops a source's voices: all of them, or only its main voice. Unlike every other change this reaches
+    /// the device at once, because a source destroyed at the end of the frame is disabled after the audio step
+    /// and would otherwise be heard for one frame more.
+    /// </summary>
+    internal void Stop(AudioSource source, bool mainOnly)
+    {
+        foreach (var voice in _voices)
+        {
+            if (voice.Source != source || (mainOnly && !voice.IsMain))
+            {
+                continue;
+            }
+
+            voice.StopRequested = true;
+            if (voice.HasDeviceVoice)
+            {
+                _device.StopVoice(voice.DeviceVoice);
+                voice.HasDeviceVoice = false;
+            }
+        }
+    }
+
+    internal void SetPaused(AudioSource source, bool paused)
+    {
+        var now = Now;
+        foreach (var voice in _voices)
+        {
+            if (voice.Source == source && voice.Paused != paused)
+            {
+                voice.SetPaused(paused, now);
+            }
+        }
+    }
+
+    private static float EffectiveVolume(Voice voice, AudioSource source, float master)
+    {
+        if (source.Mute)
+        {
+            return 0f;
+        }
+
+        var volume = source.Volume * voice.VolumeScale;
+        return VolumeLevel.Clamp(source.IgnoreListenerVolume ? volume : volume * master);
+    }
+
+    private void StartOnDevice(Voice voice, float volume)
+    {
+        var loops = voice.Loops;
+        voice.DeviceVoice = _device.StartVoice(HandleFor(voice.Clip!), volume, loops);
+        voice.HasDeviceVoice = true;
+        voice.DeviceLoops = loops;
+        voice.DevicePaused = false;
+        voice.DeviceVolume = volume;
+    }
+
+    private int HandleFor(AudioClip clip)
+    {
+        if (!_clipHandles.TryGetValue(clip, out var handle))
+        {
+            handle = _device.LoadClip(clip);
+            _clipHandles.Add(clip, handle);
+        }
+
+        return handle;
+    }
+
+    private void Retire(Voice voice)
+    {
+        if (voice.HasDeviceVoice)
+        {
+            _device.StopVoice(voice.DeviceVoice);
+        }
+
+        voice.Clear();
+        if (!voice.IsMain)
+        {
+            _spareVoices.Push(voice);
+        }
+    }
+
+    private void ReleaseDevice()
+    {
+        foreach (var replaced in _replacedDeviceVoices)
+        {
+            _device.StopVoice(replaced);
+        }
+
+        _replacedDeviceVoices.Clear();
+        foreach (var voice in _voices)
+        {
+            if (voice.HasDeviceVoice)
+            {
+                _device.StopVoice(voice.DeviceVoice);
+                voice.HasDeviceVoice = false;
+            }
+        }
+
+        foreach (var handle in _clipHandles.Values)
+        {
+            _device.UnloadClip(handle);
+        }
+
+        _clipHandles.Clear();
+    }
+}

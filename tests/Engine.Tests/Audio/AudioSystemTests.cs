@@ -1,0 +1,259 @@
+using Engine.Audio;
+using Engine.Testing;
+
+namespace Engine.Tests.Audio;
+
+public sealed class AudioSystemTests : IDisposable
+{
+    private readonly TestHost _host = new();
+    private readonly RecordingAudioDevice _device = new();
+
+    public AudioSystemTests() => System.Device = _device;
+
+    public void Dispose() => _host.Dispose();
+
+    private AudioSystem System => AudioSystem.For(_host.World);
+
+    [Theory]
+    [InlineData(1f, 1f, false, 1f)]
+    [InlineData(0.5f, 0.5f, false, 0.25f)]
+    [InlineData(0.5f, 0f, false, 0f)]
+    [InlineData(0.5f, 0f, true, 0.5f)]
+    [InlineData(0.8f, 0.5f, true, 0.8f)]
+    public void The_device_hears_the_source_volume_times_the_master_volume_unless_the_source_ignores_it(float volume, float master, bool ignoreListener, float heard)
+    {
+        AudioListener.Volume = master;
+        var source = Sounds.Source(clip: Sounds.Clip(1f));
+        source.Volume = volume;
+        source.IgnoreListenerVolume = ignoreListener;
+
+        source.Play();
+        _host.Step();
+
+        Assert.Equal(heard, _device.Single("tone").Volume, 0.0001f);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.25f)]
+    [InlineData(0.5f, 4f, 1f)]
+    [InlineData(1f, -2f, 0f)]
+    public void A_one_shot_is_heard_at_the_source_volume_times_its_scale_within_0_and_1(float volume, float scale, float heard)
+    {
+        var source = Sounds.Source();
+        source.Volume = volume;
+
+        source.PlayOneShot(Sounds.Clip(1f, "shot"), scale);
+        _host.Step();
+
+        Assert.Equal(heard, _device.Single("shot").Volume, 0.0001f);
+    }
+
+    [Fact]
+    public void Muting_sends_volume_0_to_the_device_and_unmuting_brings_the_volume_back()
+    {
+        var source = Sounds.Source(clip: Sounds.Clip(5f, "music"));
+        source.Volume = 0.8f;
+        source.Play();
+        source.PlayOneShot(Sounds.Clip(5f, "shot"));
+        _host.Step();
+
+        source.Mute = true;
+        _host.Step();
+        Assert.All(_device.Live, v => Assert.Equal(0f, v.Volume));
+        Assert.True(source.IsPlaying);
+
+        source.Mute = false;
+        _host.Step();
+        Assert.All(_device.Live, v => Assert.Equal(0.8f, v.Volume));
+    }
+
+    [Fact]
+    public void Master_volume_0_silences_every_source_but_those_that_ignore_it()
+    {
+        var music = Sounds.Source("Music", Sounds.Clip(5f, "music"));
+        var effects = Sounds.Source("Effects", Sounds.Clip(5f, "shot"));
+        var jingle = Sounds.Source("Jingle", Sounds.Clip(5f, "jingle"));
+        jingle.IgnoreListenerVolume = true;
+        music.Play();
+        effects.Play();
+        effects.PlayOneShot(Sounds.Clip(5f, "reload"));
+        jingle.Play();
+        _host.Step();
+
+        AudioListener.Volume = 0f;
+        _host.Step();
+
+        Assert.Equal(
+            [("music", 0f), ("shot", 0f), ("reload", 0f), ("jingle", 1f)],
+            _device.Live.Select(v => (v.Clip, v.Volume)));
+        Assert.True(music.IsPlaying);
+    }
+
+    [Fact]
+    public void A_volume_change_reaches_the_device_once_not_every_frame()
+    {
+        var source = Sounds.Source(clip: Sounds.Clip(5f));
+        source.Play();
+        _host.Step();
+
+        source.Volume = 0.3f;
+        source.Volume = 0.4f;
+        _host.Step(10);
+
+        Assert.Equal(["load tone", "start tone", "volume tone 0.4"], _device.Calls);
+    }
+
+    [Fact]
+    public void A_clip_is_loaded_once_however_often_it_is_played()
+    {
+        var click = Sounds.Clip(0.05f, "click");
+        var first = Sounds.Source("First", click);
+        var second = Sounds.Source("Second", click);
+        for (var i = 0; i < 5; i++)
+        {
+            first.Play();
+            second.PlayOneShot(click);
+            _host.Step(10);
+        }
+
+        Assert.Single(_device.Calls, "load click");
+        Assert.Equal(10, _device.Calls.Count(c => c == "start click"));
+        Assert.Equal(10, _device.Calls.Count(c => c == "stop click"));
+    }
+
+    [Fact]
+    public void Restarting_a_sound_stops_its_old_voice_before_starting_the_new_one()
+    {
+        var source = Sounds.Source(clip: Sounds.Clip(5f));
+        source.Play();
+        _host.Step();
+
+        source.Play();
+        source.Play();
+        _host.Step();
+
+        Assert.Equal(["load tone", "start tone", "stop tone", "start tone"], _device.Calls);
+    }
+
+    [Fact]
+    public void Stop_then_play_in_one_frame_restarts_the_sound()
+    {
+        var source = Sounds.Source(clip: Sounds.Clip(5f));
+        source.Play();
+        _host.Step();
+
+        source.Stop();
+        source.Play();
+        _host.Step();
+
+        Assert.True(source.IsPlaying);
+        Assert.Single(_device.Live);
+    }
+
+    [Fact]
+    public void Pausing_and_unpausing_reach_the_device_once_each()
+    {
+        var source = Sounds.Source(clip: Sounds.Clip(5f));
+        source.Play();
+        _host.Step();
+
+        source.Pause();
+        _host.Step(3);
+        source.UnPause();
+        _host.Step(3);
+
+        Assert.Equal(["load tone", "start tone", "pause tone", "resume tone"], _device.Calls);
+    }
+
+    [Fact]
+    public void A_sound_paused_before_it_was_ever_heard_starts_on_the_device_when_unpaused()
+    {
+        var source = Sounds.Source(clip: Sounds.Clip(5f));
+        source.Play();
+        source.Pause();
+        _host.Step(3);
+        Assert.Empty(_device.Live);
+
+        source.UnPause();
+        _host.Step();
+        Assert.Equal(["load tone", "start tone"], _device.Calls);
+    }
+
+    [Fact]
+    public void Switching_loop_on_while_playing_keeps_the_device_playing_past_the_end()
+    {
+        var source = Sounds.Source(clip: Sounds.Clip(0.5f));
+        source.Play();
+        _host.Step(10);
+
+        source.Loop = true;
+        _host.Step(30);
+
+        Assert.Equal(["load tone", "start tone", "stop tone", "start tone looping"], _device.Calls);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_device_installed_while_music_plays_takes_the_music_over()
+    {
+        var first = _device;
+        var source = Sounds.Source(clip: Sounds.Clip(5f, "music"));
+        source.Loop = true;
+        source.Play();
+        _host.Step();
+
+        var second = new RecordingAudioDevice();
+        System.Device = second;
+        _host.Step();
+
+        Assert.Equal(["load music", "start music looping", "stop music", "unload music"], first.Calls);
+        Assert.Equal(["load music", "start music looping"], second.Calls);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Disposing_the_system_at_quit_stops_and_unloads_everything()
+    {
+        var source = Sounds.Source(clip: Sounds.Clip(5f, "music"));
+        source.Play();
+        source.PlayOneShot(Sounds.Clip(5f, "shot"));
+        _host.Step();
+
+        System.Dispose();
+
+        Assert.Empty(_device.Live);
+        Assert.Contains("unload music", _device.Calls);
+        Assert.Contains("unload shot", _device.Calls);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_music_and_one_shots_allocates_nothing()
+    {
+        var music = Sounds.Source("Music", Sounds.Clip(1f, "music"));
+        music.Loop = true;
+        music.Play();
+        var gun = Sounds.Source("Gun");
+        var shot = Sounds.Clip(0.05f, "shot");
+        System.Device = new NullAudioDevice();
+        void Fire(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (i % 4 == 0)
+                {
+                    gun.PlayOneShot(shot, 0.5f);
+                }
+
+                music.Volume = (i % 2) * 0.5f;
+                _host.Step();
+            }
+        }
+
+        Fire(200);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Fire(200);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
