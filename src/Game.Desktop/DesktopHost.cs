@@ -3,6 +3,8 @@ using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Persistence;
 using Engine.Platform;
+using Engine.Raylib;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
 using TargetDown.Scenes;
@@ -35,23 +37,79 @@ public sealed class DesktopHost
         }
 
         Log.Info($"TargetDown {Application.Version} starting; data in {Application.DataPath}");
-        var clock = new ManualClock();
-        var world = new World(clock);
-        world.MakeCurrent();
-        SceneManager.SetBuildList(GameScenes.BuildList);
-        SceneManager.LoadScene(0);
+        var frames = _options.Headless ? RunHeadless() : RunWindowed();
+        Application.Quit();
+        Preferences.Save();
+        Log.Info($"TargetDown stopped after {frames} frames");
+        return 0;
+    }
 
+    private int RunHeadless()
+    {
+        if (_options.ScreenshotPath is not null)
+        {
+            Log.Warning("--screenshot needs a window; no screenshot is taken in a headless run");
+        }
+
+        var clock = new ManualClock();
+        var world = StartWorld(clock);
         var frames = 0;
-        while (!Application.IsQuitRequested && (_options.Frames is not { } limit || frames < limit))
+        while (!Application.IsQuitRequested && !LastFramePassed(frames))
         {
             clock.Advance(HeadlessFrameSeconds);
             world.Frame();
             frames++;
         }
 
-        Application.Quit();
-        Preferences.Save();
-        Log.Info($"TargetDown stopped after {frames} frames");
-        return 0;
+        return frames;
     }
+
+    private int RunWindowed()
+    {
+        var world = new World(new StopwatchClock());
+        var settings = new WindowSettings
+        {
+            Width = _options.Width,
+            Height = _options.Height,
+            Fullscreen = _options.Fullscreen,
+        };
+        using var backend = RaylibBackend.Open(world, settings, Path.Combine(Application.DataPath, "screenshots"));
+        StartWorld(world);
+        var frames = 0;
+        while (!Application.IsQuitRequested && !LastFramePassed(frames))
+        {
+            if (_options.ScreenshotPath is { } path && IsLastFrame(frames))
+            {
+                backend.Presenter.CaptureNextFrame(path);
+            }
+
+            world.Frame();
+            frames++;
+        }
+
+        // A run that quit by itself before its last frame still owes the screenshot of how it ended.
+        if (_options.ScreenshotPath is { } late && !LastFramePassed(frames))
+        {
+            backend.Presenter.CaptureNextFrame(late);
+            world.Frame();
+            frames++;
+        }
+
+        return frames;
+    }
+
+    private World StartWorld(IClock clock) => StartWorld(new World(clock));
+
+    private static World StartWorld(World world)
+    {
+        world.MakeCurrent();
+        StaticBatching.BatchEveryLoadedScene();
+        SceneManager.SetBuildList(GameScenes.BuildList);
+        SceneManager.LoadScene(0);
+        return world;
+    }
+
+    private bool LastFramePassed(int frames) => _options.Frames is { } limit && frames >= limit;
+
+    private bool IsLastFrame(int frames) => _options.Frames is { } limit && frames == limit - 1;
 }

@@ -1,0 +1,137 @@
+using Engine.Rendering;
+using Engine.Rendering.Meshes;
+using Raylib_cs;
+using EngineTexture = Engine.Media.Texture;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// What the renderer has uploaded: a GPU mesh per static batch (freed when the batch is released), per mesh
+/// a moving renderer draws, and a GPU texture per engine texture. Meshes and textures left unused for a while
+/// are freed, so a game that makes meshes on the fly does not fill the GPU.
+/// </summary>
+internal sealed class GpuResources : IDisposable
+{
+    /// <summary>Frames a mesh or texture may go undrawn before it is freed.</summary>
+    private const int IdleFrames = 600;
+
+    private readonly Dictionary<StaticBatch, GpuMesh> _batches = [];
+    private readonly Dictionary<MeshData, Entry<GpuMesh>> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, Entry<TextureUpload>> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _idle = [];
+    private int _frame;
+
+    public GpuResources()
+    {
+        StaticBatching.Released += Release;
+    }
+
+    /// <summary>Marks the start of a frame; every so often frees what has gone unused.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % IdleFrames == 0)
+        {
+            Sweep(_meshes);
+            Sweep(_textures);
+        }
+    }
+
+    public GpuMesh For(StaticBatch batch)
+    {
+        if (!_batches.TryGetValue(batch, out var mesh))
+        {
+            mesh = new GpuMesh(batch.Mesh);
+            _batches.Add(batch, mesh);
+        }
+
+        return mesh;
+    }
+
+    public GpuMesh For(MeshData data)
+    {
+        if (!_meshes.TryGetValue(data, out var entry))
+        {
+            entry = new Entry<GpuMesh>(new GpuMesh(data));
+            _meshes.Add(data, entry);
+        }
+
+        entry.LastUsed = _frame;
+        return entry.Resource;
+    }
+
+    /// <summary>The GPU copy of <paramref name="texture"/>, sent again first if its pixels changed.</summary>
+    public Texture2D For(EngineTexture texture)
+    {
+        if (!_textures.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry<TextureUpload>(new TextureUpload(texture));
+            _textures.Add(texture, entry);
+        }
+
+        entry.LastUsed = _frame;
+        entry.Resource.Refresh();
+        return entry.Resource.Texture;
+    }
+
+    public void Dispose()
+    {
+        StaticBatching.Released -= Release;
+        foreach (var mesh in _batches.Values)
+        {
+            mesh.Dispose();
+        }
+
+        foreach (var entry in _meshes.Values)
+        {
+            entry.Resource.Dispose();
+        }
+
+        foreach (var entry in _textures.Values)
+        {
+            entry.Resource.Dispose();
+        }
+
+        _batches.Clear();
+        _meshes.Clear();
+        _textures.Clear();
+    }
+
+    private void Release(StaticBatch batch)
+    {
+        if (_batches.Remove(batch, out var mesh))
+        {
+            mesh.Dispose();
+        }
+    }
+
+    private void Sweep<TKey, TResource>(Dictionary<TKey, Entry<TResource>> entries)
+        where TKey : notnull
+        where TResource : IDisposable
+    {
+        foreach (var (key, entry) in entries)
+        {
+            if (_frame - entry.LastUsed >= IdleFrames)
+            {
+                _idle.Add(key);
+            }
+        }
+
+        foreach (var key in _idle)
+        {
+            if (entries.Remove((TKey)key, out var entry))
+            {
+                entry.Resource.Dispose();
+            }
+        }
+
+        _idle.Clear();
+    }
+
+    private sealed class Entry<TResource>(TResource resource)
+    {
+        public TResource Resource { get; } = resource;
+
+        public int LastUsed { get; set; }
+    }
+}

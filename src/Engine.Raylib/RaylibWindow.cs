@@ -1,0 +1,112 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The game's one window. As a <see cref="FramePhase.Input"/> system, added before the input system, it
+/// keeps <see cref="Screen"/> in step with the window, toggles borderless fullscreen on F11 and Alt+Enter
+/// (and whenever the game sets <see cref="Screen.FullScreen"/>), captures the mouse while
+/// <see cref="Cursor.LockState"/> asks for it and turns a close request into <see cref="Application.Quit"/>.
+/// </summary>
+public sealed class RaylibWindow : IFrameSystem, IDisposable
+{
+    private bool _fullscreen;
+    private bool _disposed;
+
+    /// <summary>Opens the window; throws when there is no display to open it on.</summary>
+    /// <exception cref="InvalidOperationException">raylib could not open a window.</exception>
+    public RaylibWindow(WindowSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (settings.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        SetConfigFlags(flags);
+        InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("no window could be opened; is there a display (DISPLAY) and OpenGL 3.3?");
+        }
+
+        // Escape belongs to the game (pause menus, back buttons), not to raylib's quit shortcut.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(320, 180);
+
+        // Where the driver ignores the vsync hint (a virtual display does), a frame cap keeps a menu from
+        // spinning a core; benchmarks and scripted runs turn vsync off and run flat out.
+        SetTargetFPS(settings.VSync ? Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())) : 0);
+        Screen.FullScreen = settings.Fullscreen;
+        SyncScreen();
+        Log.Info($"window {Screen.Width} x {Screen.Height} open");
+    }
+
+    public void Run(World world)
+    {
+        if (WindowShouldClose())
+        {
+            Application.Quit();
+        }
+
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Screen.FullScreen = !Screen.FullScreen;
+        }
+
+        if (Screen.FullScreen != _fullscreen)
+        {
+            // Borderless rather than exclusive: no mode switch, and alt-tab behaves.
+            ToggleBorderlessWindowed();
+            _fullscreen = Screen.FullScreen;
+        }
+
+        var locked = Cursor.LockState == CursorLockMode.Locked;
+        if (locked != IsCursorHidden())
+        {
+            if (locked)
+            {
+                DisableCursor();
+            }
+            else
+            {
+                EnableCursor();
+            }
+        }
+
+        SyncScreen();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (IsWindowReady())
+        {
+            CloseWindow();
+        }
+    }
+
+    private static void SyncScreen()
+    {
+        Screen.Width = Math.Max(1, GetScreenWidth());
+        Screen.Height = Math.Max(1, GetScreenHeight());
+    }
+}
