@@ -1,5 +1,5 @@
-using Engine.Core;
 using Engine.Scenes;
+using TargetDown.Scenes.Showcase;
 
 namespace TargetDown.Scenes;
 
@@ -10,6 +10,6 @@ public static class ShowcaseScene
 
     public static void Build(Scene scene)
     {
-        _ = new SceneObject("Showcase");
+        ShowcaseRoom.Build();
     }
 }
