@@ -10,7 +10,7 @@ namespace Benchmarks;
 /// <summary>
 /// The benchmark scene drawn the way a program with raylib alone would draw it: the room merged once into
 /// uploaded meshes, each figure part a <c>DrawMesh</c> of one unit box with its own transform, everything lit
-/// and fogged by <see cref="LitShader"/>, then the HUD in 2D. Owns the window while it lives.
+/// and fogged by <see cref="LitShader"/>, then the HUD in 2D. Create it once the window is open.
 /// </summary>
 public sealed class BareRaylibScene : IDisposable
 {
@@ -26,19 +26,6 @@ public sealed class BareRaylibScene : IDisposable
 
     public BareRaylibScene()
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-
-        // No VSyncHint: the benchmark measures how fast frames can be drawn, not the display's rate.
-        SetConfigFlags(0);
-        InitWindow(BenchmarkLayout.ScreenWidth, BenchmarkLayout.ScreenHeight, "TargetDown frame benchmark");
-        if (!IsWindowReady())
-        {
-            throw new InvalidOperationException("raylib could not open a window; is there a display?");
-        }
-
-        SetTargetFPS(0);
-        SetExitKey(KeyboardKey.Null);
-
         _shader = new LitShader();
         _shader.SetLight(BenchmarkLayout.LightDirection, BenchmarkLayout.LightColor);
         _shader.SetAmbient(BenchmarkLayout.AmbientColor);
@@ -66,7 +53,7 @@ public sealed class BareRaylibScene : IDisposable
         }
 
         // Arrays, not the layout's lists: a foreach over an interface would allocate an enumerator each frame.
-        _panels = [.. BenchmarkLayout.HudPanels.Select(p => (p.X, p.Y, p.Width, p.Height, ToRaylib(p.Color)))];
+        _panels = [.. BenchmarkLayout.HudPanels.Select(p => (p.X, p.Y, p.Width, p.Height, p.Color.ToRaylib()))];
         _lines = [.. BenchmarkLayout.HudLines];
         _camera = new Camera3D(BenchmarkLayout.CameraPosition, BenchmarkLayout.CameraTarget, Vector3.UnitY, BenchmarkLayout.FieldOfView, CameraProjection.Perspective);
     }
@@ -79,7 +66,7 @@ public sealed class BareRaylibScene : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         BeginDrawing();
-        ClearBackground(ToRaylib(BenchmarkLayout.SkyColor));
+        ClearBackground(BenchmarkLayout.SkyColor.ToRaylib());
 
         BeginMode3D(_camera);
         foreach (var mesh in _room)
@@ -132,8 +119,5 @@ public sealed class BareRaylibScene : IDisposable
         _box.Dispose();
         LitShader.ReleaseMaterial(_material);
         _shader.Dispose();
-        CloseWindow();
     }
-
-    private static Raylib_cs.Color ToRaylib(EngineColor color) => new(color.RByte, color.GByte, color.BByte, color.AByte);
 }

@@ -11,8 +11,8 @@ public sealed class FrameTimer
     private readonly long[] _frameTicks;
     private int _count;
     private long _lastTimestamp;
-    private long _allocatedAtStart;
-    private long _allocatedAtStop;
+    private long _allocatedAtResume;
+    private long _allocated;
 
     public FrameTimer(int frames)
     {
@@ -22,19 +22,25 @@ public sealed class FrameTimer
 
     public int FrameCount => _count;
 
-    /// <summary>Managed bytes allocated on this thread between <see cref="Start"/> and <see cref="Stop"/>.</summary>
-    public long AllocatedBytes => _allocatedAtStop - _allocatedAtStart;
+    /// <summary>Managed bytes allocated on this thread while measuring (between resumes and pauses).</summary>
+    public long AllocatedBytes => _allocated;
 
-    /// <summary>Starts the measured stretch; the first frame is timed from here.</summary>
+    /// <summary>Forgets what was measured and starts measuring; the first frame is timed from here.</summary>
     public void Start()
     {
         _count = 0;
-        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        _allocatedAtStop = _allocatedAtStart;
+        _allocated = 0;
+        Resume();
+    }
+
+    /// <summary>Measures again after <see cref="Pause"/>; the next frame is timed from here.</summary>
+    public void Resume()
+    {
+        _allocatedAtResume = GC.GetAllocatedBytesForCurrentThread();
         _lastTimestamp = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Ends one frame: its time runs from the previous call (or <see cref="Start"/>) to now.</summary>
+    /// <summary>Ends one frame: its time runs from the previous call (or <see cref="Start"/>, <see cref="Resume"/>) to now.</summary>
     public void EndFrame()
     {
         var now = Stopwatch.GetTimestamp();
@@ -46,7 +52,8 @@ public sealed class FrameTimer
         _lastTimestamp = now;
     }
 
-    public void Stop() => _allocatedAtStop = GC.GetAllocatedBytesForCurrentThread();
+    /// <summary>Stops measuring, keeping what was measured, while something else uses the thread.</summary>
+    public void Pause() => _allocated += GC.GetAllocatedBytesForCurrentThread() - _allocatedAtResume;
 
     public double MedianMilliseconds => PercentileMilliseconds(0.5);
 

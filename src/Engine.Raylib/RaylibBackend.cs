@@ -7,22 +7,21 @@ namespace Engine.Raylib;
 /// <summary>
 /// The desktop platform put into a world: the window and the input source at the start of the input phase,
 /// the 3D renderer at the render phase, the presenter at the end of the frame and raylib's audio output
-/// when the machine has one. Dispose it to close everything, in the reverse order.
+/// when the machine has one. Disposing it frees what it uploaded and closes the audio; the window stays
+/// its opener's to close.
 /// </summary>
 public sealed class RaylibBackend : IDisposable
 {
     private readonly World _world;
-    private readonly RaylibWindow _window;
     private readonly RaylibAudioDevice? _audio;
     private bool _disposed;
 
-    private RaylibBackend(World world, WindowSettings settings, string screenshotFolder)
+    private RaylibBackend(World world, RaylibWindow window, string screenshotFolder)
     {
         _world = world;
-        _window = new RaylibWindow(settings);
         Renderer = new SceneRenderer();
         Presenter = new FramePresenter(screenshotFolder);
-        world.AddSystem(FramePhase.Input, _window);
+        world.AddSystem(FramePhase.Input, window);
         world.AddSystem(FramePhase.Input, new InputSystem(new RaylibInputSource()));
         world.AddSystem(FramePhase.Render, Renderer);
         world.AddSystem(FramePhase.Present, Presenter);
@@ -37,14 +36,13 @@ public sealed class RaylibBackend : IDisposable
 
     public FramePresenter Presenter { get; }
 
-    /// <summary>Opens the window and adds the platform's systems to <paramref name="world"/>.</summary>
-    /// <exception cref="InvalidOperationException">No window could be opened.</exception>
-    public static RaylibBackend Open(World world, WindowSettings settings, string screenshotFolder)
+    /// <summary>Adds the platform's systems to <paramref name="world"/>, drawing into the open <paramref name="window"/>.</summary>
+    public static RaylibBackend Open(World world, RaylibWindow window, string screenshotFolder)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(window);
         ArgumentException.ThrowIfNullOrEmpty(screenshotFolder);
-        return new RaylibBackend(world, settings, screenshotFolder);
+        return new RaylibBackend(world, window, screenshotFolder);
     }
 
     public void Dispose()
@@ -62,6 +60,5 @@ public sealed class RaylibBackend : IDisposable
         }
 
         Renderer.Dispose();
-        _window.Dispose();
     }
 }

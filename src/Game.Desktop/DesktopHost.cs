@@ -73,7 +73,8 @@ public sealed class DesktopHost
             Height = _options.Height,
             Fullscreen = _options.Fullscreen,
         };
-        using var backend = RaylibBackend.Open(world, settings, Path.Combine(Application.DataPath, "screenshots"));
+        using var window = new RaylibWindow(settings);
+        using var backend = RaylibBackend.Open(world, window, Path.Combine(Application.DataPath, "screenshots"));
         StartWorld(world);
         var frames = 0;
         while (!Application.IsQuitRequested && !LastFramePassed(frames))
