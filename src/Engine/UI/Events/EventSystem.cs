@@ -207,6 +207,15 @@ public sealed class EventSystem : Behaviour
         var current = data.PointerEnter;
         if (target is null || !current.IsAlive())
         {
+            // Innermost first, as a pointer leaving a button leaves its label before the panel around both.
+            for (var at = current?.Transform; at is not null; at = at.Parent)
+            {
+                if (hovered.Remove(at.SceneObject))
+                {
+                    EventDispatch.Execute(at.SceneObject, EventTriggerType.PointerExit, data);
+                }
+            }
+
             for (var i = 0; i < hovered.Count; i++)
             {
                 EventDispatch.Execute(hovered[i], EventTriggerType.PointerExit, data);
