@@ -1,0 +1,340 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Routes pointers to widgets at the input phase of every frame, after input is polled and before any Update. Each
+/// pointer (each finger on a touch screen; without one, the mouse as pointer 0, tracked even with no button down so
+/// widgets can highlight under it) is hit-tested against the canvases and its events go to the nearest handler of
+/// each kind from the hit object up:
+/// <list type="bullet">
+/// <item>enter and exit to every object from the hit one up to the first ancestor the pointer was already over;</item>
+/// <item>down when it goes down, then initialize-potential-drag to the drag handler found there;</item>
+/// <item>begin drag once it has moved <see cref="PixelDragThreshold"/> pixels from the press, then drag every frame it
+/// moves, and end drag when it is lifted, all to that same drag handler wherever the pointer has gone;</item>
+/// <item>up to the object that took the down, and click when it is lifted over that same object without a drag having
+/// begun.</item>
+/// </list>
+/// Fingers are independent: each has its own targets and may press, drag and click at the same time as the others.
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    private static EventSystem? _current;
+
+    private readonly List<PointerEventData> _pointers = [];
+    private readonly PointerRaycaster _raycaster = new();
+    private int _pass;
+
+    /// <summary>The event system that routes pointers: the first one enabled, until it is disabled.</summary>
+    public static EventSystem? Current => _current.IsAlive() ? _current : null;
+
+    /// <summary>How far, in screen pixels, a pointer must move from where it went down before a drag begins.</summary>
+    public int PixelDragThreshold { get; set; } = 10;
+
+    /// <summary>Whether the mouse (pointer 0) is over a raycast target of a canvas.</summary>
+    public bool IsPointerOverGameObject() => IsPointerOverGameObject(0);
+
+    /// <summary>
+    /// Whether the pointer with this finger id is over a raycast target of a canvas, as found at this frame's input
+    /// phase; a finger lifted this frame still answers for where it was lifted.
+    /// </summary>
+    public bool IsPointerOverGameObject(int fingerId)
+    {
+        for (var i = 0; i < _pointers.Count; i++)
+        {
+            var pointer = _pointers[i];
+            if (pointer.PointerId == fingerId && pointer.SeenInPass == _pass)
+            {
+                return pointer.CurrentRaycast.IsAlive() && pointer.CurrentRaycast.IsActiveAndEnabled;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The topmost raycast target at a screen point (pixels, bottom-left origin, Y up), or none.</summary>
+    public Graphic? RaycastAt(Vector2 screenPosition) => _raycaster.Raycast(screenPosition);
+
+    internal void Process()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        _pass++;
+        if (Input.Input.TouchSupported)
+        {
+            var touches = Input.Input.Touches;
+            for (var i = 0; i < touches.Count; i++)
+            {
+                var touch = touches[i];
+                var released = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+                ProcessPointer(PointerFor(touch.FingerId), touch.Position, touch.Phase == TouchPhase.Began, released, Vector2.Zero, isTouch: true);
+            }
+        }
+        else
+        {
+            ProcessPointer(
+                PointerFor(0),
+                Input.Input.MousePosition,
+                Input.Input.GetMouseButtonDown(MouseButton.Left),
+                Input.Input.GetMouseButtonUp(MouseButton.Left),
+                Input.Input.MouseScrollDelta,
+                isTouch: false);
+        }
+
+        for (var i = _pointers.Count - 1; i >= 0; i--)
+        {
+            if (_pointers[i].SeenInPass != _pass)
+            {
+                Abandon(_pointers[i]);
+                _pointers.RemoveAt(i);
+            }
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (Current is null || !Current.IsActiveAndEnabled)
+        {
+            _current = this;
+        }
+
+        UISystems.EnsureInstalled(World);
+    }
+
+    protected override void OnDisable()
+    {
+        for (var i = 0; i < _pointers.Count; i++)
+        {
+            Abandon(_pointers[i]);
+        }
+
+        _pointers.Clear();
+        if (ReferenceEquals(_current, this))
+        {
+            _current = null;
+        }
+    }
+
+    [ResetsProcessState]
+    internal static void Reset() => _current = null;
+
+    private static void Press(PointerEventData data, SceneObject? hit)
+    {
+        data.IsPressed = true;
+        data.EligibleForClick = true;
+        data.Dragging = false;
+        data.UseDragThreshold = true;
+        data.PressPosition = data.Position;
+        data.RawPointerPress = hit;
+
+        // A press on an object that handles clicks but not presses still makes it the one a release can click.
+        data.PointerPress = EventDispatch.ExecuteHierarchy(hit, EventTriggerType.PointerDown, data)
+            ?? EventDispatch.GetEventHandler(hit, EventTriggerType.PointerClick);
+        data.PointerDrag = EventDispatch.GetEventHandler(hit, EventTriggerType.Drag);
+        if (data.PointerDrag is not null)
+        {
+            EventDispatch.Execute(data.PointerDrag, EventTriggerType.InitializePotentialDrag, data);
+        }
+    }
+
+    private static void Release(PointerEventData data, SceneObject? hit)
+    {
+        EventDispatch.Execute(data.PointerPress, EventTriggerType.PointerUp, data);
+        var clickHandler = EventDispatch.GetEventHandler(hit, EventTriggerType.PointerClick);
+        if (data.EligibleForClick && data.PointerPress.IsAlive() && ReferenceEquals(data.PointerPress, clickHandler))
+        {
+            EventDispatch.Execute(data.PointerPress, EventTriggerType.PointerClick, data);
+        }
+
+        if (data.Dragging)
+        {
+            EventDispatch.Execute(data.PointerDrag, EventTriggerType.EndDrag, data);
+        }
+
+        ClearPress(data);
+    }
+
+    private static void ClearPress(PointerEventData data)
+    {
+        data.IsPressed = false;
+        data.Dragging = false;
+        data.EligibleForClick = false;
+        data.PointerPress = null;
+        data.RawPointerPress = null;
+        data.PointerDrag = null;
+    }
+
+    private static void Drag(PointerEventData data)
+    {
+        if (!data.PointerDrag.IsAlive() || !data.IsPointerMoving)
+        {
+            return;
+        }
+
+        if (!data.Dragging)
+        {
+            var threshold = data.EventSystem.PixelDragThreshold;
+            if (data.UseDragThreshold && Vector2.DistanceSquared(data.Position, data.PressPosition) < threshold * threshold)
+            {
+                return;
+            }
+
+            EventDispatch.Execute(data.PointerDrag, EventTriggerType.BeginDrag, data);
+            data.Dragging = true;
+            data.EligibleForClick = false;
+
+            // The pressed widget lets go once something else drags: a button inside a scroll view comes back up
+            // when the view starts to scroll.
+            if (!ReferenceEquals(data.PointerPress, data.PointerDrag))
+            {
+                EventDispatch.Execute(data.PointerPress, EventTriggerType.PointerUp, data);
+                data.PointerPress = null;
+                data.RawPointerPress = null;
+            }
+        }
+
+        EventDispatch.Execute(data.PointerDrag, EventTriggerType.Drag, data);
+    }
+
+    private static void MoveOver(PointerEventData data, SceneObject? target)
+    {
+        var hovered = data.HoveredList;
+        var current = data.PointerEnter;
+        if (target is null || !current.IsAlive())
+        {
+            // Innermost first, as a pointer leaving a button leaves its label before the panel around both.
+            for (var at = current?.Transform; at is not null; at = at.Parent)
+            {
+                if (hovered.Remove(at.SceneObject))
+                {
+                    EventDispatch.Execute(at.SceneObject, EventTriggerType.PointerExit, data);
+                }
+            }
+
+            for (var i = 0; i < hovered.Count; i++)
+            {
+                EventDispatch.Execute(hovered[i], EventTriggerType.PointerExit, data);
+            }
+
+            hovered.Clear();
+            data.PointerEnter = null;
+            if (target is null)
+            {
+                return;
+            }
+
+            current = null;
+        }
+
+        if (ReferenceEquals(current, target))
+        {
+            return;
+        }
+
+        var common = CommonAncestor(current, target);
+        for (var at = current?.Transform; at is not null && !ReferenceEquals(at.SceneObject, common); at = at.Parent)
+        {
+            EventDispatch.Execute(at.SceneObject, EventTriggerType.PointerExit, data);
+            hovered.Remove(at.SceneObject);
+        }
+
+        data.PointerEnter = target;
+        for (var at = target.Transform; at is not null && !ReferenceEquals(at.SceneObject, common); at = at.Parent)
+        {
+            EventDispatch.Execute(at.SceneObject, EventTriggerType.PointerEnter, data);
+            hovered.Add(at.SceneObject);
+        }
+    }
+
+    private static SceneObject? CommonAncestor(SceneObject? a, SceneObject b)
+    {
+        for (var left = a?.Transform; left is not null; left = left.Parent)
+        {
+            for (var right = b.Transform; right is not null; right = right.Parent)
+            {
+                if (ReferenceEquals(left, right))
+                {
+                    return left.SceneObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A pointer that went away unreported (input source changed, event system disabled) lets go of everything it held.</summary>
+    private static void Abandon(PointerEventData data)
+    {
+        if (data.IsPressed)
+        {
+            EventDispatch.Execute(data.PointerPress, EventTriggerType.PointerUp, data);
+            if (data.Dragging)
+            {
+                EventDispatch.Execute(data.PointerDrag, EventTriggerType.EndDrag, data);
+            }
+
+            ClearPress(data);
+        }
+
+        MoveOver(data, null);
+    }
+
+    private void ProcessPointer(PointerEventData data, Vector2 position, bool pressed, bool released, Vector2 scroll, bool isTouch)
+    {
+        data.SeenInPass = _pass;
+        data.Delta = data.HasPosition ? position - data.Position : Vector2.Zero;
+        data.Position = position;
+        data.HasPosition = true;
+        data.ScrollDelta = scroll;
+
+        var hit = _raycaster.Raycast(position);
+        data.CurrentRaycast = hit;
+        var hitObject = hit?.SceneObject;
+
+        MoveOver(data, hitObject);
+        if (pressed)
+        {
+            Press(data, hitObject);
+        }
+        else if (data.IsPressed)
+        {
+            Drag(data);
+        }
+
+        if (data.IsScrolling)
+        {
+            EventDispatch.ExecuteHierarchy(hitObject, EventTriggerType.Scroll, data);
+        }
+
+        if (released && data.IsPressed)
+        {
+            Release(data, hitObject);
+        }
+
+        if (released && isTouch)
+        {
+            // A lifted finger is over nothing any more; it stays listed this frame so pointer-over questions about it still answer.
+            MoveOver(data, null);
+        }
+    }
+
+    private PointerEventData PointerFor(int pointerId)
+    {
+        for (var i = 0; i < _pointers.Count; i++)
+        {
+            if (_pointers[i].PointerId == pointerId)
+            {
+                return _pointers[i];
+            }
+        }
+
+        var pointer = new PointerEventData(this, pointerId);
+        _pointers.Add(pointer);
+        return pointer;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Mathematics;
+using Engine.Testing;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>A menu that just sits there, hovered or held, must not feed the garbage collector every frame.</summary>
+public sealed class SteadyFrameAllocationTests : IDisposable
+{
+    private readonly TestHost _host = new();
+    private readonly ScriptedInputSource _input;
+
+    public SteadyFrameAllocationTests()
+    {
+        _input = _host.UseScriptedInput();
+        _host.World.AddSystem(FramePhase.Render, new CanvasPainter());
+        _host.LoadScene(_ =>
+        {
+            var canvas = UiScene.Canvas();
+            UiScene.EventSystem();
+            var panel = UiScene.Place("Panel", canvas, 0, 0, 1280, 720);
+            panel.SceneObject.AddComponent<Image>().CornerRadius = 8;
+            var button = UiScene.Button("Play", panel, 100, 100, 300, 80, new PointerJournal());
+            var label = UiScene.Place("Label", button, 0, 0, 300, 80).SceneObject.AddComponent<Text>();
+            label.Value = "Play the next level now";
+            label.Alignment = TextAnchor.MiddleCenter;
+            label.Overflow = TextOverflow.Ellipsis;
+
+            var view = UiScene.Place("List", panel, 600, 100, 300, 400);
+            view.SceneObject.AddComponent<Image>();
+            view.SceneObject.AddComponent<RectMask>();
+            var content = UiScene.Place("Content", view, 0, -800, 300, 1200);
+            view.SceneObject.AddComponent<ScrollRect>().Content = content;
+            for (var i = 0; i < 10; i++)
+            {
+                var row = UiScene.Place($"Row {i}", content, 0, i * 120, 300, 100).SceneObject.AddComponent<Text>();
+                row.Value = $"Weapon number {i} with a long description that wraps";
+            }
+
+            new SceneObject("Readout").AddComponent<Readout>();
+        });
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("hovering a button")]
+    [InlineData("holding a button down")]
+    [InlineData("holding a finger on the list")]
+    public void A_steady_ui_frame_allocates_nothing(string pointer)
+    {
+        switch (pointer)
+        {
+            case "hovering a button":
+                _input.MoveMouse(new Vector2(200, 140));
+                break;
+            case "holding a button down":
+                _input.MoveMouse(new Vector2(200, 140));
+                _input.Press(MouseButton.Left);
+                break;
+            default:
+                _input.SetTouch(1, new Vector2(700, 300));
+                break;
+        }
+
+        _host.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(UIRenderer.DrawList.Count > 10);
+        Assert.True(Gui.DrawList.Count > 1);
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class CanvasPainter : IFrameSystem
+    {
+        public void Run(World world) => UIRenderer.Build();
+    }
+
+    private sealed class Readout : Behaviour
+    {
+        private readonly GuiStyle _style = new(14f, Color.White, TextAnchor.UpperLeft, Wrap: true);
+
+        protected override void OnGUI()
+        {
+            Gui.Label(new Rect(10, 10, 120, 100), "Frames per second and other readouts", _style);
+            Gui.Label(new Rect(10, 200, 300, 20), "Level 3");
+        }
+    }
+}
