@@ -26,7 +26,7 @@ public sealed class EngineBenchmarkScene : IDisposable
     {
         _world = new World(_clock);
         _world.MakeCurrent();
-        _backend = RaylibBackend.Open(_world, window, Path.Combine(Path.GetTempPath(), "targetdown-bench"));
+        _backend = RaylibBackend.Open(_world, window, new BackendSettings { ScreenshotFolder = Path.Combine(Path.GetTempPath(), "targetdown-bench") });
         StaticBatching.BatchEveryLoadedScene();
         SceneManager.SetBuildList([new SceneDefinition(SceneName, Build)]);
         SceneManager.LoadScene(SceneName);

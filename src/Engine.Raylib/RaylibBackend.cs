@@ -1,30 +1,43 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 
 namespace Engine.Raylib;
 
 /// <summary>
 /// The desktop platform put into a world: the window and the input source at the start of the input phase,
-/// the 3D renderer at the render phase, the presenter at the end of the frame and raylib's audio output
-/// when the machine has one. Disposing it frees what it uploaded and closes the audio; the window stays
-/// its opener's to close.
+/// then the UI's pointer events; the 3D world and then the canvases at the render phase; the labels of OnGUI,
+/// screenshots and the swap at the end of the frame; raylib's audio output when the machine has one.
+/// Disposing it frees what it uploaded and closes the audio; the window stays its opener's to close.
 /// </summary>
 public sealed class RaylibBackend : IDisposable
 {
     private readonly World _world;
+    private readonly GpuResources _resources = new();
+    private readonly RaylibFontSet _fonts;
     private readonly RaylibAudioDevice? _audio;
     private bool _disposed;
 
-    private RaylibBackend(World world, RaylibWindow window, string screenshotFolder)
+    private RaylibBackend(World world, RaylibWindow window, BackendSettings settings)
     {
         _world = world;
-        Renderer = new SceneRenderer();
-        Presenter = new FramePresenter(screenshotFolder);
+        _fonts = new RaylibFontSet(settings.FontPath, settings.BoldFontPath);
+        FontMetrics.Current = _fonts;
+        var painter = new UIPainter(_resources, _fonts);
+        Renderer = new SceneRenderer(_resources);
+        Presenter = new FramePresenter(settings.ScreenshotFolder);
+        Presenter.AddOverlay(painter.GuiOverlay);
+
+        // The order within each phase matters: input is read before widgets get pointer events, canvases
+        // draw over the world, and the labels' pass closes before the presenter paints them.
         world.AddSystem(FramePhase.Input, window);
         world.AddSystem(FramePhase.Input, new InputSystem(new RaylibInputSource()));
         world.AddSystem(FramePhase.Render, Renderer);
+        world.AddSystem(FramePhase.Render, painter.CanvasPass);
+        UISystems.Install(world);
         world.AddSystem(FramePhase.Present, Presenter);
+
         _audio = RaylibAudioDevice.TryOpen();
         if (_audio is not null)
         {
@@ -37,12 +50,12 @@ public sealed class RaylibBackend : IDisposable
     public FramePresenter Presenter { get; }
 
     /// <summary>Adds the platform's systems to <paramref name="world"/>, drawing into the open <paramref name="window"/>.</summary>
-    public static RaylibBackend Open(World world, RaylibWindow window, string screenshotFolder)
+    public static RaylibBackend Open(World world, RaylibWindow window, BackendSettings settings)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(window);
-        ArgumentException.ThrowIfNullOrEmpty(screenshotFolder);
-        return new RaylibBackend(world, window, screenshotFolder);
+        ArgumentNullException.ThrowIfNull(settings);
+        return new RaylibBackend(world, window, settings);
     }
 
     public void Dispose()
@@ -59,6 +72,13 @@ public sealed class RaylibBackend : IDisposable
             _audio.Dispose();
         }
 
+        if (ReferenceEquals(FontMetrics.Current, _fonts))
+        {
+            FontMetrics.Current = new FixedAdvanceFontMetrics();
+        }
+
         Renderer.Dispose();
+        _resources.Dispose();
+        _fonts.Dispose();
     }
 }

@@ -18,15 +18,16 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
 {
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
 
-    private readonly GpuResources _resources = new();
+    private readonly GpuResources _resources;
     private readonly LitShader _shader = new();
     private readonly Material _material;
     private readonly Texture2D _white;
     private bool _disposed;
 
     /// <summary>Needs the window open.</summary>
-    public SceneRenderer()
+    internal SceneRenderer(GpuResources resources)
     {
+        _resources = resources;
         _material = _shader.CreateMaterial(EngineColor.White);
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
@@ -73,7 +74,6 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         }
 
         _disposed = true;
-        _resources.Dispose();
         LitShader.ReleaseMaterial(_material);
         _shader.Dispose();
     }

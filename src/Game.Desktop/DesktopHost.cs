@@ -74,7 +74,7 @@ public sealed class DesktopHost
             Fullscreen = _options.Fullscreen,
         };
         using var window = new RaylibWindow(settings);
-        using var backend = RaylibBackend.Open(world, window, Path.Combine(Application.DataPath, "screenshots"));
+        using var backend = RaylibBackend.Open(world, window, new BackendSettings { ScreenshotFolder = Path.Combine(Application.DataPath, "screenshots") });
         StartWorld(world);
         var frames = 0;
         while (!Application.IsQuitRequested && !LastFramePassed(frames))
