@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Input;
+using Engine.Scenes;
 using Engine.Testing;
 using Engine.UI;
 
@@ -215,6 +217,54 @@ public sealed class EventRoutingTests : IDisposable
         Assert.True(events.IsPointerOverGameObject(3));
         _host.Step();
         Assert.False(events.IsPointerOverGameObject(3));
+    }
+
+    [Fact]
+    public void A_click_that_destroys_its_own_popup_at_once_leaves_the_pointer_free_for_what_is_under_it()
+    {
+        _host.LoadScene(_ =>
+        {
+            var canvas = UiScene.Canvas();
+            UiScene.EventSystem();
+            UiScene.Recorded("Menu", canvas, 0, 0, 600, 600, _journal);
+            var popup = UiScene.Place("Popup", canvas, 100, 100, 300, 300);
+            popup.SceneObject.AddComponent<Image>();
+            var close = UiScene.Button("Close", popup, 0, 0, 100, 100, _journal);
+            close.OnClick.AddListener(() => EngineObject.DestroyImmediate(popup.SceneObject));
+        });
+
+        Click(new Vector2(150, 150));
+        _journal.Clear();
+        Click(new Vector2(150, 150));
+
+        Assert.Equal(["Menu.Down", "Menu.InitializePotentialDrag", "Menu.Up", "Menu.Click"], _journal.Without("Enter", "Exit"));
+    }
+
+    [Fact]
+    public void The_event_system_of_a_newly_loaded_scene_takes_over_the_pointer()
+    {
+        _host.SetBuildList(
+            new SceneDefinition("Menu", _ =>
+            {
+                UiScene.EventSystem();
+                UiScene.Recorded("Play", UiScene.Canvas(), 0, 0, 300, 300, _journal);
+            }),
+            new SceneDefinition("Level", _ =>
+            {
+                UiScene.EventSystem();
+                UiScene.Recorded("Pause", UiScene.Canvas(), 0, 0, 300, 300, _journal);
+            }));
+        SceneManager.LoadScene(0);
+        _host.Step();
+        var menuEvents = EventSystem.Current;
+        SceneManager.LoadScene("Level");
+        _host.Step();
+
+        Click(new Vector2(100, 100));
+
+        Assert.NotSame(menuEvents, EventSystem.Current);
+        Assert.Contains("Pause.Click", _journal.Lines);
+        Assert.DoesNotContain("Play.Click", _journal.Lines);
     }
 
     private void Move(Vector2 position)

@@ -129,6 +129,40 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
+    public void A_button_scrolled_out_of_the_masked_view_cannot_be_pressed()
+    {
+        _scroll.VerticalNormalizedPosition = 0.75f;
+        _host.Step();
+
+        _input.MoveMouse(new Vector2(200, 450));
+        _input.Press(MouseButton.Left);
+        _host.Step();
+
+        Assert.False(_item.IsPressed);
+        Assert.False(EventSystem.Current!.IsPointerOverGameObject());
+    }
+
+    [Fact]
+    public void A_trigger_that_listens_only_for_presses_passes_drags_on_to_the_list_around_it()
+    {
+        _scroll.Inertia = false;
+        var trigger = _item.SceneObject.AddComponent<EventTrigger>();
+        trigger.AddListener(EventTriggerType.PointerDown, _ => _journal.Add("trigger.Down"));
+        _item.Enabled = false;
+
+        _input.MoveMouse(new Vector2(200, 250));
+        _input.Press(MouseButton.Left);
+        _host.Step();
+        _input.MoveMouse(new Vector2(200, 280));
+        _host.Step();
+        _input.MoveMouse(new Vector2(200, 290));
+        _host.Step();
+
+        Assert.Equal(["trigger.Down"], _journal.Lines);
+        Assert.Equal(10f, _content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void Dragging_a_button_in_the_list_scrolls_the_list_and_lets_go_of_the_button_without_a_click()
     {
         _scroll.Inertia = false;

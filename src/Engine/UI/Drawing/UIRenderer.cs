@@ -5,9 +5,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// Turns the enabled canvases into one draw list, back to front, for the backend to draw over the 3D view. Call
-/// <see cref="Build"/> once a frame after LateUpdate (the backend's render system does, after its cameras); layouts
-/// and text are read as they stand at that moment. Immediate-mode labels are recorded separately, into
-/// <see cref="Gui.DrawList"/>, during the OnGUI pass that follows, and are drawn after this list.
+/// <see cref="Build"/> once a frame after LateUpdate (the backend's render or present system does, after its cameras);
+/// layouts and text are read as they stand at that moment. Immediate-mode labels are recorded separately during the
+/// OnGUI pass and are drawn after this list, from <see cref="Gui.DrawList"/>.
 /// </summary>
 public static class UIRenderer
 {

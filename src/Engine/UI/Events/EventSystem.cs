@@ -21,14 +21,14 @@ namespace Engine.UI;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    private static EventSystem? _current;
+    private static readonly List<EventSystem> EnabledSystems = [];
 
     private readonly List<PointerEventData> _pointers = [];
     private readonly PointerRaycaster _raycaster = new();
     private int _pass;
 
-    /// <summary>The event system that routes pointers: the first one enabled, until it is disabled.</summary>
-    public static EventSystem? Current => _current.IsAlive() ? _current : null;
+    /// <summary>The event system that routes pointers: the earliest enabled of those still enabled, or none.</summary>
+    public static EventSystem? Current => EnabledSystems.Count > 0 ? EnabledSystems[0] : null;
 
     /// <summary>How far, in screen pixels, a pointer must move from where it went down before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;
@@ -53,9 +53,6 @@ public sealed class EventSystem : Behaviour
 
         return false;
     }
-
-    /// <summary>The topmost raycast target at a screen point (pixels, bottom-left origin, Y up), or none.</summary>
-    public Graphic? RaycastAt(Vector2 screenPosition) => _raycaster.Raycast(screenPosition);
 
     internal void Process()
     {
@@ -98,11 +95,7 @@ public sealed class EventSystem : Behaviour
 
     protected override void OnEnable()
     {
-        if (Current is null || !Current.IsActiveAndEnabled)
-        {
-            _current = this;
-        }
-
+        EnabledSystems.Add(this);
         UISystems.EnsureInstalled(World);
     }
 
@@ -114,14 +107,11 @@ public sealed class EventSystem : Behaviour
         }
 
         _pointers.Clear();
-        if (ReferenceEquals(_current, this))
-        {
-            _current = null;
-        }
+        EnabledSystems.Remove(this);
     }
 
     [ResetsProcessState]
-    internal static void Reset() => _current = null;
+    internal static void Reset() => EnabledSystems.Clear();
 
     private static void Press(PointerEventData data, SceneObject? hit)
     {

@@ -78,6 +78,7 @@ public sealed class Text : Graphic
     {
         var settings = new TextSettings(_fontSize, Alignment, Wrap, Overflow, Bold, _lineSpacing);
         var metrics = FontMetrics.Current;
+
         // string.Equals tests the reference first, so the usual case (the same string as last frame) is cheap,
         // and a label fed a fresh copy of the same words is not laid out again.
         if (_laidOut

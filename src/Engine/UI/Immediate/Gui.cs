@@ -6,9 +6,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// Immediate-mode drawing for OnGUI overlays (the development build's readouts, notices drawn without a canvas). Calls
-/// record into <see cref="DrawList"/>, which the backend draws after <see cref="UIRenderer"/>'s list. Rectangles are
-/// screen pixels from the window's top-left corner, Y down, as immediate-mode GUI code has always written them,
-/// unlike the Y-up coordinates of canvases and input.
+/// record into a list that becomes <see cref="DrawList"/> when the pass ends, which the backend draws after
+/// <see cref="UIRenderer"/>'s list. Rectangles are screen pixels from the window's top-left corner, Y down, as
+/// immediate-mode GUI code has always written them, unlike the Y-up coordinates of canvases and input.
 /// </summary>
 public static class Gui
 {
@@ -16,9 +16,13 @@ public static class Gui
     private static readonly List<CachedLabel> Used = [];
     private static readonly Stack<CachedLabel> Spare = [];
     private static CanvasDrawList _drawList = new();
+    private static CanvasDrawList _recording = new();
     private static bool _inPass;
 
-    /// <summary>This frame's labels, in call order; kept until the next pass begins.</summary>
+    /// <summary>
+    /// The labels of the last finished pass, in call order. Recording goes into a second list, so a backend that reads
+    /// this before the OnGUI pass (from a render system) gets the whole previous frame, never a half-made one.
+    /// </summary>
     public static CanvasDrawList DrawList => _drawList;
 
     /// <summary>True while OnGUI runs.</summary>
@@ -49,14 +53,14 @@ public static class Gui
         {
             var line = lines[i];
             var bounds = new Rect(position.X + line.Left, position.Y + line.Top, line.Width, style.FontSize);
-            _drawList.Add(UIDrawCommand.TextRun(line.Content, bounds, style.FontSize, style.TextColor, style.Bold));
+            _recording.Add(UIDrawCommand.TextRun(line.Content, bounds, style.FontSize, style.TextColor, style.Bold));
         }
     }
 
-    /// <summary>Opens the OnGUI pass: the previous frame's labels are dropped.</summary>
+    /// <summary>Opens the OnGUI pass with an empty recording.</summary>
     public static void BeginPass()
     {
-        _drawList.Clear();
+        _recording.Clear();
 
         // Layouts used last frame stay available to this one; older ones go back to the spares, so a steady overlay
         // reuses its layouts and lays nothing out again.
@@ -71,12 +75,23 @@ public static class Gui
         _inPass = true;
     }
 
-    public static void EndPass() => _inPass = false;
+    /// <summary>Closes the OnGUI pass: what it recorded becomes <see cref="DrawList"/>.</summary>
+    public static void EndPass()
+    {
+        if (!_inPass)
+        {
+            return;
+        }
+
+        _inPass = false;
+        (_drawList, _recording) = (_recording, _drawList);
+    }
 
     [ResetsProcessState]
     internal static void Reset()
     {
         _drawList = new CanvasDrawList();
+        _recording = new CanvasDrawList();
         _inPass = false;
         Previous.Clear();
         Used.Clear();

@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// a pivot (a fraction of this rectangle), the pivot's offset from the anchors and the size beyond the anchors' span.
 /// The object's <see cref="Core.Transform"/> supplies the hierarchy and <see cref="Core.Transform.LocalScale"/>
 /// (X and Y scale this element and its children about its pivot, for popup animations); its position and rotation
-/// play no part in UI layout.
+/// are ignored by UI layout.
 /// </summary>
 /// <remarks>
 /// Canvas units are reference pixels: Y up, origin at the canvas's bottom-left corner; a screen pixel is a canvas unit
