@@ -7,6 +7,7 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
+using TargetDown.Assets;
 using TargetDown.Scenes;
 
 namespace TargetDown.Desktop;
@@ -52,7 +53,7 @@ public sealed class DesktopHost
         }
 
         var clock = new ManualClock();
-        var world = StartWorld(clock);
+        var world = StartWorld(new World(clock), GameAssets.Create());
         var frames = 0;
         while (!Application.IsQuitRequested && !LastFramePassed(frames))
         {
@@ -73,9 +74,15 @@ public sealed class DesktopHost
             Height = _options.Height,
             Fullscreen = _options.Fullscreen,
         };
+        var assets = GameAssets.Create();
         using var window = new RaylibWindow(settings);
-        using var backend = RaylibBackend.Open(world, window, new BackendSettings { ScreenshotFolder = Path.Combine(Application.DataPath, "screenshots") });
-        StartWorld(world);
+        using var backend = RaylibBackend.Open(world, window, new BackendSettings
+        {
+            ScreenshotFolder = Path.Combine(Application.DataPath, "screenshots"),
+            FontPath = assets.Font?.RegularPath,
+            BoldFontPath = assets.Font?.BoldPath,
+        });
+        StartWorld(world, assets);
         var frames = 0;
         while (!Application.IsQuitRequested && !LastFramePassed(frames))
         {
@@ -99,13 +106,11 @@ public sealed class DesktopHost
         return frames;
     }
 
-    private World StartWorld(IClock clock) => StartWorld(new World(clock));
-
-    private static World StartWorld(World world)
+    private static World StartWorld(World world, GameAssets assets)
     {
         world.MakeCurrent();
         StaticBatching.BatchEveryLoadedScene();
-        SceneManager.SetBuildList(GameScenes.BuildList);
+        SceneManager.SetBuildList(GameScenes.Create(assets));
         SceneManager.LoadScene(0);
         return world;
     }

@@ -1,12 +1,18 @@
 using Engine.Scenes;
+using TargetDown.Assets;
 
 namespace TargetDown.Scenes;
 
 /// <summary>The game's build list, in build-index order.</summary>
 public static class GameScenes
 {
-    public static IReadOnlyList<SceneDefinition> BuildList { get; } =
-    [
-        new SceneDefinition(ShowcaseScene.Name, ShowcaseScene.Build),
-    ];
+    /// <summary>The scenes, built with the sounds, icons and font made at start.</summary>
+    public static IReadOnlyList<SceneDefinition> Create(GameAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        return
+        [
+            new SceneDefinition(ShowcaseScene.Name, _ => ShowcaseScene.Build(assets)),
+        ];
+    }
 }

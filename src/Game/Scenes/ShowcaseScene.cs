@@ -1,4 +1,4 @@
-using Engine.Scenes;
+using TargetDown.Assets;
 using TargetDown.Scenes.Showcase;
 
 namespace TargetDown.Scenes;
@@ -8,8 +8,9 @@ public static class ShowcaseScene
 {
     public const string Name = "Showcase";
 
-    public static void Build(Scene scene)
+    public static void Build(GameAssets assets)
     {
         ShowcaseRoom.Build();
+        ShowcaseUi.Build(assets);
     }
 }

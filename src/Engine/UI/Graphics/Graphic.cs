@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Mathematics;
 
@@ -9,7 +10,7 @@ namespace Engine.UI;
 /// enabled graphic with <see cref="RaycastTarget"/> set under a pointer, whatever its colour, so a fully transparent
 /// image still catches presses.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget
 {
     private RectTransform? _rectTransform;
 
