@@ -1,9 +1,11 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Rendering.Meshes;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.UI;
 using EngineCamera = Engine.Rendering.Camera;
 
 namespace Benchmarks;
@@ -99,5 +101,37 @@ public sealed class EngineBenchmarkScene : IDisposable
 
             new SceneObject($"Figure {figure}").AddComponent<BenchmarkFigure>().Attach(figure, parts, 0);
         }
+
+        BuildHud();
+    }
+
+    /// <summary>The HUD's panels and lines, at the same pixels as the bare side's: the canvas is at its reference size.</summary>
+    private static void BuildHud()
+    {
+        var canvas = new SceneObject("HUD").AddComponent<Canvas>();
+        canvas.SceneObject.AddComponent<CanvasScaler>();
+        foreach (var (x, y, width, height, color) in BenchmarkLayout.HudPanels)
+        {
+            Place("Panel", canvas, x, y, width, height).SceneObject.AddComponent<Image>().Color = color;
+        }
+
+        foreach (var (text, x, y, size) in BenchmarkLayout.HudLines)
+        {
+            var line = Place(text, canvas, x, y, 600, size * 2).SceneObject.AddComponent<Text>();
+            line.Value = text;
+            line.FontSize = size;
+            line.Wrap = false;
+        }
+    }
+
+    private static RectTransform Place(string name, Canvas canvas, int x, int y, int width, int height)
+    {
+        var rect = new SceneObject(name, canvas.Transform).AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(x, -y);
+        rect.SizeDelta = new Vector2(width, height);
+        return rect;
     }
 }

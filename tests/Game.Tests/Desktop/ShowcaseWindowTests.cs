@@ -16,17 +16,24 @@ public sealed class ShowcaseWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_showcase_draws_the_yard_under_its_sky_at_both_window_sizes()
+    public void The_showcase_draws_its_yard_and_its_interface_scaled_to_the_window()
     {
         foreach (var (width, height) in new[] { (1280, 720), (1920, 1080) })
         {
             var shot = Capture(width, height);
             Assert.Equal((width, height), (shot.Width, shot.Height));
+            var scale = height / 720f;
+            int At(float reference) => (int)(reference * scale);
 
-            // Sky above the far wall, the yard's floor and crates below it.
-            Assert.True(shot.IsNear(width / 2, height / 20, 143, 168, 199, tolerance: 10), $"no sky at the top at {width} x {height}: {shot[width / 2, height / 20]}");
-            var ground = shot.CountUnlike(0, height * 3 / 4, width, height / 8, 143, 168, 199);
-            Assert.True(ground > width * height / 8 * 9 / 10, $"the lower screen is mostly sky at {width} x {height}");
+            // Sky above the far wall; floor and crates below it, between the button panel and the text panel.
+            Assert.True(shot.IsNear(width / 2, At(130), 143, 168, 199, tolerance: 10), $"no sky at the top at {width} x {height}: {shot[width / 2, At(130)]}");
+            var ground = shot.CountUnlike(At(340), At(470), At(480), At(60), 143, 168, 199);
+            Assert.True(ground > At(480) * At(60) * 9 / 10, $"the middle of the yard is sky at {width} x {height}");
+
+            // The Play button's face right of its caption, and a card of the icon strip left of its icon: both solid,
+            // and both where the 1280 x 720 layout puts them, scaled with the window.
+            Assert.True(shot.IsNear(At(262), At(250), 51, 117, 219), $"no Play button at {width} x {height}: {shot[At(262), At(250)]}");
+            Assert.True(shot.IsNear(At(60), At(640), 61, 69, 87), $"no icon card at {width} x {height}: {shot[At(60), At(640)]}");
         }
     }
 

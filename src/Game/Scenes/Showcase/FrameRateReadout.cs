@@ -7,7 +7,7 @@ using Engine.UI;
 
 namespace TargetDown.Scenes.Showcase;
 
-/// <summary>An immediate-mode readout of the frame rate in the window's top-right corner, refreshed twice a second.</summary>
+/// <summary>An immediate-mode readout of the frame rate along the top edge at the right, refreshed twice a second.</summary>
 public sealed class FrameRateReadout : Behaviour
 {
     private const float RefreshSeconds = 0.5f;
@@ -30,5 +30,5 @@ public sealed class FrameRateReadout : Behaviour
         }
     }
 
-    protected override void OnGUI() => Gui.Label(new Rect(Screen.Width - 160, Screen.Height - 200, 150, 20), _text, Style);
+    protected override void OnGUI() => Gui.Label(new Rect(Screen.Width - 170, 4, 160, 18), _text, Style);
 }
