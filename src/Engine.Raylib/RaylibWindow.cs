@@ -19,10 +19,18 @@ public sealed class RaylibWindow : IFrameSystem, IDisposable
     private bool _disposed;
 
     /// <summary>Opens the window; throws when there is no display to open it on.</summary>
-    /// <exception cref="InvalidOperationException">raylib could not open a window.</exception>
+    /// <exception cref="WindowUnavailableException">raylib could not open a window.</exception>
     public RaylibWindow(WindowSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
+
+        // raylib's GLFW speaks X11 here, and without a display to talk to it crashes the process inside
+        // InitWindow instead of failing, so the absence is caught first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new WindowUnavailableException("no window could be opened: DISPLAY is not set");
+        }
+
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync)
@@ -39,7 +47,7 @@ public sealed class RaylibWindow : IFrameSystem, IDisposable
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady())
         {
-            throw new InvalidOperationException("no window could be opened; is there a display (DISPLAY) and OpenGL 3.3?");
+            throw new WindowUnavailableException("no window could be opened: it needs a display (DISPLAY) with OpenGL 3.3");
         }
 
         // Escape belongs to the game (pause menus, back buttons), not to raylib's quit shortcut.

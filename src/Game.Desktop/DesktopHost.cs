@@ -38,7 +38,18 @@ public sealed class DesktopHost
         }
 
         Log.Info($"TargetDown {Application.Version} starting; data in {Application.DataPath}");
-        var frames = _options.Headless ? RunHeadless() : RunWindowed();
+        int frames;
+        try
+        {
+            frames = _options.Headless ? RunHeadless() : RunWindowed();
+        }
+        catch (WindowUnavailableException error)
+        {
+            Log.Error($"{error.Message}; --headless runs the game without one");
+            Preferences.Save();
+            return 1;
+        }
+
         Application.Quit();
         Preferences.Save();
         Log.Info($"TargetDown stopped after {frames} frames");

@@ -29,10 +29,13 @@ public sealed class GameAssets
     public static GameAssets Create(FontFinder? fontFinder = null)
     {
         var stopwatch = Stopwatch.StartNew();
+
+        // The font search mostly waits on fontconfig, so it overlaps the synthesis.
+        var font = Task.Run(() => FindFont(fontFinder ?? new FontFinder()));
+        var icons = Task.Run(GameIcons.Create);
         var sounds = GameSounds.Create();
-        var icons = GameIcons.Create();
-        Log.Info($"Generated {sounds.Count} sounds and {icons.Count} icons in {stopwatch.ElapsedMilliseconds} ms");
-        return new GameAssets(sounds, icons, FindFont(fontFinder ?? new FontFinder()));
+        Log.Info($"Generated {sounds.Count} sounds and {icons.Result.Count} icons in {stopwatch.ElapsedMilliseconds} ms");
+        return new GameAssets(sounds, icons.Result, font.Result);
     }
 
     /// <summary>The clip named by one of the <see cref="GameSounds"/> constants.</summary>

@@ -51,12 +51,17 @@ public static class GameIcons
             (Cart, DrawCart),
         ];
 
-        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        foreach (var (name, draw) in icons)
+        var drawn = new Sprite[icons.Length];
+        Parallel.For(0, icons.Length, i =>
         {
             var canvas = new IconCanvas(Size);
-            draw(canvas);
-            sprites.Add(name, new Sprite(name, canvas.ToTexture(name)));
+            icons[i].Draw(canvas);
+            drawn[i] = new Sprite(icons[i].Name, canvas.ToTexture(icons[i].Name));
+        });
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var sprite in drawn)
+        {
+            sprites.Add(sprite.Name, sprite);
         }
 
         return sprites;

@@ -39,27 +39,30 @@ public static partial class GameSounds
     private static readonly float[] MagazineModes = [1250f, 2480f, 3950f, 5600f];
     private static readonly float[] SlideModes = [1650f, 2900f, 4700f, 6900f];
 
-    /// <summary>Renders every clip, keyed by name. Mono, <see cref="SoundSynth.SampleRate"/> Hz.</summary>
+    /// <summary>Renders every clip, keyed by name, on all cores. Mono, <see cref="SoundSynth.SampleRate"/> Hz.</summary>
     public static IReadOnlyDictionary<string, AudioClip> Create()
     {
-        AudioClip[] clips =
+        // The tune takes longest by far, so it starts first; every clip has its own seed and buffers.
+        Func<AudioClip>[] makers =
         [
-            MakeUiClick(),
-            Shot(ShotPistol, Pistol, 0x5EED0001),
-            Shot(ShotSmg, Smg, 0x5EED0002),
-            Shot(ShotShotgun, Shotgun, 0x5EED0003),
-            Shot(ShotRifle, Rifle, 0x5EED0004),
-            Shot(ShotMarksman, Marksman, 0x5EED0005),
-            Shot(ShotMachineGun, MachineGun, 0x5EED0006),
-            MakeReload(),
-            MakeBulletImpact(),
-            MakeEnemyHit(),
-            MakeEnemyDeath(),
-            MakePlayerHurt(),
-            MakeEmptyClick(),
-            MakeLogoJingle(),
-            new AudioClip(MenuMusic, MenuTune.Render(), SoundSynth.SampleRate),
+            () => new AudioClip(MenuMusic, MenuTune.Render(), SoundSynth.SampleRate),
+            MakeLogoJingle,
+            MakeUiClick,
+            () => Shot(ShotPistol, Pistol, 0x5EED0001),
+            () => Shot(ShotSmg, Smg, 0x5EED0002),
+            () => Shot(ShotShotgun, Shotgun, 0x5EED0003),
+            () => Shot(ShotRifle, Rifle, 0x5EED0004),
+            () => Shot(ShotMarksman, Marksman, 0x5EED0005),
+            () => Shot(ShotMachineGun, MachineGun, 0x5EED0006),
+            MakeReload,
+            MakeBulletImpact,
+            MakeEnemyHit,
+            MakeEnemyDeath,
+            MakePlayerHurt,
+            MakeEmptyClick,
         ];
+        var clips = new AudioClip[makers.Length];
+        Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
         return clips.ToDictionary(clip => clip.Name, StringComparer.Ordinal);
     }
 
