@@ -64,6 +64,13 @@ public static class ShowcaseUi
         var sound = UiKit.Button("Sound", panel, "Sound", UiKit.TopLeft, new Vector2(24f, -180f), size, UiPalette.ButtonQuiet, assets.Icon(GameIcons.SoundOn));
         var locked = UiKit.Button("Locked", panel, "Locked", UiKit.TopLeft, new Vector2(24f, -244f), size, icon: assets.Icon(GameIcons.Lock));
         locked.Interactable = false;
+        foreach (var part in locked.SceneObject.GetComponentsInChildren<Graphic>())
+        {
+            if (part != locked.TargetGraphic)
+            {
+                part.Color = UiPalette.TextDim.WithAlpha(0.6f);
+            }
+        }
         var clicks = UiKit.Label("Clicks", panel, string.Empty, 16f, UiKit.TopLeft, new Vector2(24f, -304f), new Vector2(252f, 24f), color: UiPalette.TextDim);
         BuildStateChips(panel);
 
