@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.Platform;
 using Engine.UI;
 
 namespace Engine.Raylib;
@@ -8,7 +9,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// The desktop platform put into a world: the window and the input source at the start of the input phase,
 /// then the UI's pointer events; the 3D world and then the canvases at the render phase; the labels of OnGUI,
-/// screenshots and the swap at the end of the frame; raylib's audio output when the machine has one.
+/// screenshots and the swap at the end of the frame; raylib's audio output when the machine has one; and
+/// addresses opened in the desktop's browser.
 /// Disposing it frees what it uploaded and closes the audio; the window stays its opener's to close.
 /// </summary>
 public sealed class RaylibBackend : IDisposable
@@ -38,6 +40,7 @@ public sealed class RaylibBackend : IDisposable
         UISystems.Install(world);
         world.AddSystem(FramePhase.Present, Presenter);
 
+        Application.UrlOpener = new SystemUrlOpener();
         _audio = RaylibAudioDevice.TryOpen();
         if (_audio is not null)
         {

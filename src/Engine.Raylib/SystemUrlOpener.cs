@@ -1,0 +1,35 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Engine.Diagnostics;
+using Engine.Platform;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Opens addresses in the desktop's browser. The address goes to the system's opener as a single argument,
+/// never through a shell, so nothing in it can become a command.
+/// </summary>
+public sealed class SystemUrlOpener : IUrlOpener
+{
+    public void Open(Uri url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        var start = OperatingSystem.IsWindows()
+            ? new ProcessStartInfo(url.AbsoluteUri) { UseShellExecute = true }
+            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        if (!start.UseShellExecute)
+        {
+            start.ArgumentList.Add(url.AbsoluteUri);
+        }
+
+        try
+        {
+            using var process = Process.Start(start);
+            Log.Info($"opened {url.AbsoluteUri} in the browser");
+        }
+        catch (Exception error) when (error is Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"could not open {url.AbsoluteUri}: {error.Message}");
+        }
+    }
+}
