@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Media;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -33,7 +34,7 @@ public static class FontLoader
             return GetFontDefault();
         }
 
-        if (!LooksLikeTrueType(path))
+        if (!FontFile.HasFontSignature(path))
         {
             Log.Warning($"font {path} is not a TrueType or OpenType file; using raylib's default font");
             return GetFontDefault();
@@ -50,29 +51,5 @@ public static class FontLoader
 
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
-    }
-
-    // raylib hands any file named .ttf to stb_truetype, which crashes the process on bytes that are not a
-    // font; the signature check keeps a wrong file from taking the game down.
-    private static bool LooksLikeTrueType(string path)
-    {
-        Span<byte> header = stackalloc byte[4];
-        try
-        {
-            using var file = File.OpenRead(path);
-            if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
-            {
-                return false;
-            }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-
-        return header.SequenceEqual((ReadOnlySpan<byte>)[0x00, 0x01, 0x00, 0x00])
-            || header.SequenceEqual("true"u8)
-            || header.SequenceEqual("OTTO"u8)
-            || header.SequenceEqual("ttcf"u8);
     }
 }

@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Media;
 
 namespace TargetDown.Assets;
 
@@ -163,33 +164,7 @@ public sealed class FontFinder
     private static bool HasFontExtension(string path) =>
         Path.GetExtension(path).ToUpperInvariant() is ".TTF" or ".OTF";
 
-    // raylib hands any file it is given to stb_truetype, which crashes the process on bytes that are not a
-    // font; a file must carry a TrueType or OpenType signature, whatever its name says.
-    private static bool IsScalableFont(string path)
-    {
-        if (!HasFontExtension(path))
-        {
-            return false;
-        }
-
-        Span<byte> header = stackalloc byte[4];
-        try
-        {
-            using var file = File.OpenRead(path);
-            if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
-            {
-                return false;
-            }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-
-        return header.SequenceEqual((ReadOnlySpan<byte>)[0x00, 0x01, 0x00, 0x00])
-            || header.SequenceEqual("true"u8)
-            || header.SequenceEqual("OTTO"u8);
-    }
+    private static bool IsScalableFont(string path) => HasFontExtension(path) && FontFile.HasFontSignature(path);
 
     private static string? RunProcess(ProcessStartInfo command)
     {
