@@ -18,6 +18,7 @@ public sealed class RaylibBackend : IDisposable
     private readonly World _world;
     private readonly GpuResources _resources = new();
     private readonly RaylibFontSet _fonts;
+    private readonly SceneRenderer _renderer;
     private readonly RaylibAudioDevice? _audio;
     private bool _disposed;
 
@@ -27,7 +28,7 @@ public sealed class RaylibBackend : IDisposable
         _fonts = new RaylibFontSet(settings.FontPath, settings.BoldFontPath);
         FontMetrics.Current = _fonts;
         var painter = new UIPainter(_resources, _fonts);
-        Renderer = new SceneRenderer(_resources);
+        _renderer = new SceneRenderer(_resources);
         Presenter = new FramePresenter(settings.ScreenshotFolder);
         Presenter.AddOverlay(painter.GuiOverlay);
 
@@ -35,7 +36,7 @@ public sealed class RaylibBackend : IDisposable
         // draw over the world, and the labels' pass closes before the presenter paints them.
         world.AddSystem(FramePhase.Input, window);
         world.AddSystem(FramePhase.Input, new InputSystem(new RaylibInputSource()));
-        world.AddSystem(FramePhase.Render, Renderer);
+        world.AddSystem(FramePhase.Render, _renderer);
         world.AddSystem(FramePhase.Render, painter.CanvasPass);
         UISystems.Install(world);
         world.AddSystem(FramePhase.Present, Presenter);
@@ -47,8 +48,6 @@ public sealed class RaylibBackend : IDisposable
             AudioSystem.For(world).Device = _audio;
         }
     }
-
-    public SceneRenderer Renderer { get; }
 
     public FramePresenter Presenter { get; }
 
@@ -80,7 +79,7 @@ public sealed class RaylibBackend : IDisposable
             FontMetrics.Current = new FixedAdvanceFontMetrics();
         }
 
-        Renderer.Dispose();
+        _renderer.Dispose();
         _resources.Dispose();
         _fonts.Dispose();
     }

@@ -10,7 +10,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The <see cref="FramePhase.Render"/> system that starts the frame and draws the 3D world: every enabled
-/// camera in depth order (the first clears the screen), lit by the first light and fogged as
+/// camera in depth order, the first clearing the screen and the later ones drawing into the same picture
+/// and depth buffer, lit by the first light and fogged as
 /// <see cref="RenderSettings"/> say, static batches first and then each moving renderer.
 /// Steady frames allocate nothing: lists are walked by index and uploads are cached.
 /// </summary>
@@ -32,37 +33,22 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    /// <summary>Whether anything is drawn between the frame's start and the overlays; off, the screen is only cleared.</summary>
-    public bool DrawsWorld { get; set; } = true;
-
     public void Run(World world)
     {
         _resources.BeginFrame();
         BeginDrawing();
         var cameras = EngineCamera.AllEnabled;
-        if (cameras.Count == 0 || !DrawsWorld)
+        if (cameras.Count == 0)
         {
             ClearBackground(Raylib_cs.Color.Black);
             return;
         }
 
         ApplyLighting();
+        ClearBackground(cameras[0].ClearColor.ToRaylib());
         for (var i = 0; i < cameras.Count; i++)
         {
-            var camera = cameras[i];
-            if (i == 0)
-            {
-                ClearBackground(camera.ClearColor.ToRaylib());
-            }
-            else
-            {
-                // Later cameras draw over the earlier picture but not behind its depth.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ClearScreenBuffers();
-                ClearBackground(camera.ClearColor.ToRaylib());
-            }
-
-            DrawWorld(camera);
+            DrawWorld(cameras[i]);
         }
     }
 
