@@ -79,11 +79,11 @@ public sealed unsafe class GpuMesh : IDisposable
 
         _disposed = true;
 
-        // Closing the window destroyed the GL context and everything in it; GL calls now would crash.
-        if (IsWindowReady())
+        if (GlContext.IsAlive)
         {
             UnloadMesh(_mesh);
         }
+
         _mesh = default;
     }
 }

@@ -220,8 +220,7 @@ public sealed class LitShader : IDisposable
 
         _disposed = true;
 
-        // Closing the window destroyed the GL context and everything in it; GL calls now would crash.
-        if (IsWindowReady())
+        if (GlContext.IsAlive)
         {
             UnloadShader(Shader);
         }

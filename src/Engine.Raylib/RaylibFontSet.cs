@@ -145,7 +145,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         {
             foreach (var font in _sizes.Values)
             {
-                if (IsWindowReady())
+                if (GlContext.IsAlive)
                 {
                     UnloadFont(font);
                 }

@@ -82,8 +82,7 @@ public sealed unsafe class TextureUpload : IDisposable
 
         _disposed = true;
 
-        // Closing the window destroyed the GL context and everything in it; GL calls now would crash.
-        if (IsWindowReady())
+        if (GlContext.IsAlive)
         {
             UnloadTexture(Texture);
         }
