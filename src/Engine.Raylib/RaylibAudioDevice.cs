@@ -9,20 +9,21 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Sound through raylib's mixer. A one-shot voice is an alias of its clip's sound, so any number of them
-/// overlap without copying samples; a looping voice is a stream fed from the clip every frame, because
-/// raylib's sounds cannot loop and restarting one when it ends leaves an audible gap.
+/// overlap without copying samples; a looping voice is a stream, because raylib's sounds cannot loop and
+/// restarting one when it ends leaves an audible gap. The streams are fed by an <see cref="AudioFeeder"/> on a
+/// thread of the device's own, so a long frame does not starve the music; every raylib audio call, on either
+/// thread, is made under the device's gate.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    /// <summary>Frames in each half of a looping voice's stream: about 90 ms at 44.1 kHz, enough to ride out a slow frame.</summary>
+    /// <summary>Frames in each half of a looping voice's stream: about 90 ms at 44.1 kHz, far longer than a feeder pass.</summary>
     public const int StreamChunkFrames = 4096;
 
+    private readonly Lock _gate = new();
+    private readonly AudioFeeder _feeder;
     private readonly Dictionary<int, LoadedClip> _clips = [];
     private readonly Dictionary<int, DeviceVoice> _voices = [];
-    private readonly List<DeviceVoice> _streams = [];
     private readonly Stack<DeviceVoice> _spare = new();
-    private float* _chunk;
-    private int _chunkFloats;
     private int _nextClip;
     private int _nextVoice;
     private bool _disposed;
@@ -30,11 +31,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private RaylibAudioDevice()
     {
         SetAudioStreamBufferSizeDefault(StreamChunkFrames);
+        _feeder = new AudioFeeder(_gate, AudioFeeder.DefaultInterval);
+        _feeder.Start();
     }
 
     /// <summary>Opens the default output; with none (no sound server), logs one warning and answers null.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        AlsaMessages.Silence();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
@@ -48,97 +52,113 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public int LoadClip(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        var bytes = (nuint)(clip.Samples.Length * sizeof(float));
-        var wave = new Wave
+        lock (_gate)
         {
-            SampleCount = (uint)clip.FrameCount,
-            SampleRate = (uint)clip.SampleRate,
-            SampleSize = 32,
-            Channels = (uint)clip.Channels,
-            Data = MemAlloc((uint)Math.Max(bytes, 1)),
-        };
-        fixed (float* samples = clip.Samples)
-        {
-            NativeMemory.Copy(samples, wave.Data, bytes);
-        }
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            var bytes = (nuint)(clip.Samples.Length * sizeof(float));
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.FrameCount,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = (uint)clip.Channels,
+                Data = MemAlloc((uint)Math.Max(bytes, 1)),
+            };
+            fixed (float* samples = clip.Samples)
+            {
+                NativeMemory.Copy(samples, wave.Data, bytes);
+            }
 
-        // The sound keeps its own copy in the mixer's format.
-        var sound = LoadSoundFromWave(wave);
-        UnloadWave(wave);
-        _clips.Add(++_nextClip, new LoadedClip(clip, sound));
-        return _nextClip;
+            // The sound keeps its own copy in the mixer's format.
+            var sound = LoadSoundFromWave(wave);
+            UnloadWave(wave);
+            _clips.Add(++_nextClip, new LoadedClip(clip, sound));
+            return _nextClip;
+        }
     }
 
     public void UnloadClip(int clipHandle)
     {
-        if (_clips.Remove(clipHandle, out var loaded))
+        lock (_gate)
         {
-            UnloadSound(loaded.Sound);
+            if (_clips.Remove(clipHandle, out var loaded))
+            {
+                UnloadSound(loaded.Sound);
+            }
         }
     }
 
     public int StartVoice(int clipHandle, float volume, bool loop)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        var clip = _clips[clipHandle];
-        var voice = _spare.Count > 0 ? _spare.Pop() : new DeviceVoice();
-        voice.Clip = clip.Clip;
-        voice.Loops = loop;
-        voice.Position = 0;
-        if (loop)
+        lock (_gate)
         {
-            voice.Stream = LoadAudioStream((uint)clip.Clip.SampleRate, 32, (uint)clip.Clip.Channels);
-            SetAudioStreamVolume(voice.Stream, volume);
-            Feed(voice);
-            PlayAudioStream(voice.Stream);
-            _streams.Add(voice);
-        }
-        else
-        {
-            voice.Sound = LoadSoundAlias(clip.Sound);
-            SetSoundVolume(voice.Sound, volume);
-            PlaySound(voice.Sound);
-        }
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            var clip = _clips[clipHandle];
+            var voice = _spare.Count > 0 ? _spare.Pop() : new DeviceVoice();
+            if (loop)
+            {
+                voice.Sink = new RaylibStreamSink(LoadAudioStream((uint)clip.Clip.SampleRate, 32, (uint)clip.Clip.Channels), StreamChunkFrames);
+                voice.Loop = new LoopingStream(clip.Clip, voice.Sink);
+                SetAudioStreamVolume(voice.Sink.Stream, volume);
+                voice.Loop.Refill();
+                PlayAudioStream(voice.Sink.Stream);
+                _feeder.Add(voice.Loop);
+            }
+            else
+            {
+                voice.Sound = LoadSoundAlias(clip.Sound);
+                SetSoundVolume(voice.Sound, volume);
+                PlaySound(voice.Sound);
+            }
 
-        _voices.Add(++_nextVoice, voice);
-        return _nextVoice;
+            _voices.Add(++_nextVoice, voice);
+            return _nextVoice;
+        }
     }
 
     public void SetVoiceVolume(int voice, float volume)
     {
-        if (!_voices.TryGetValue(voice, out var found))
+        lock (_gate)
         {
-            return;
-        }
+            if (!_voices.TryGetValue(voice, out var found))
+            {
+                return;
+            }
 
-        if (found.Loops)
-        {
-            SetAudioStreamVolume(found.Stream, volume);
-        }
-        else
-        {
-            SetSoundVolume(found.Sound, volume);
+            if (found.Stream is { } stream)
+            {
+                SetAudioStreamVolume(stream, volume);
+            }
+            else
+            {
+                SetSoundVolume(found.Sound, volume);
+            }
         }
     }
 
     public void StopVoice(int voice)
     {
-        if (!_voices.Remove(voice, out var found))
+        lock (_gate)
         {
-            return;
+            if (_voices.Remove(voice, out var found))
+            {
+                Release(found);
+            }
         }
-
-        Release(found);
     }
 
     public void PauseVoice(int voice)
     {
-        if (_voices.TryGetValue(voice, out var found))
+        lock (_gate)
         {
-            if (found.Loops)
+            if (!_voices.TryGetValue(voice, out var found))
             {
-                PauseAudioStream(found.Stream);
+                return;
+            }
+
+            if (found.Stream is { } stream)
+            {
+                PauseAudioStream(stream);
             }
             else
             {
@@ -149,11 +169,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void ResumeVoice(int voice)
     {
-        if (_voices.TryGetValue(voice, out var found))
+        lock (_gate)
         {
-            if (found.Loops)
+            if (!_voices.TryGetValue(voice, out var found))
             {
-                ResumeAudioStream(found.Stream);
+                return;
+            }
+
+            if (found.Stream is { } stream)
+            {
+                ResumeAudioStream(stream);
             }
             else
             {
@@ -162,50 +187,47 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>Nothing to do in the frame: the feeder's thread keeps the streams full, so no frame waits for it.</summary>
     public void Update()
     {
-        for (var i = 0; i < _streams.Count; i++)
-        {
-            Feed(_streams[i]);
-        }
     }
 
     public void Dispose()
     {
-        if (_disposed)
+        _feeder.Dispose();
+        lock (_gate)
         {
-            return;
-        }
+            if (_disposed)
+            {
+                return;
+            }
 
-        _disposed = true;
-        foreach (var voice in _voices.Values)
-        {
-            Release(voice);
-        }
+            _disposed = true;
+            foreach (var voice in _voices.Values)
+            {
+                Release(voice);
+            }
 
-        _voices.Clear();
-        foreach (var loaded in _clips.Values)
-        {
-            UnloadSound(loaded.Sound);
-        }
+            _voices.Clear();
+            foreach (var loaded in _clips.Values)
+            {
+                UnloadSound(loaded.Sound);
+            }
 
-        _clips.Clear();
-        if (_chunk != null)
-        {
-            NativeMemory.Free(_chunk);
-            _chunk = null;
+            _clips.Clear();
+            CloseAudioDevice();
         }
-
-        CloseAudioDevice();
     }
 
     private void Release(DeviceVoice voice)
     {
-        if (voice.Loops)
+        if (voice.Stream is { } stream)
         {
-            StopAudioStream(voice.Stream);
-            UnloadAudioStream(voice.Stream);
-            _streams.Remove(voice);
+            _feeder.Remove(voice.Loop!);
+            StopAudioStream(stream);
+            UnloadAudioStream(stream);
+            voice.Loop = null;
+            voice.Sink = null;
         }
         else
         {
@@ -213,64 +235,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             UnloadSoundAlias(voice.Sound);
         }
 
-        voice.Clip = null;
         _spare.Push(voice);
-    }
-
-    /// <summary>Tops up every half of the stream the mixer has finished with, wrapping round the clip.</summary>
-    private void Feed(DeviceVoice voice)
-    {
-        var clip = voice.Clip!;
-        var floats = StreamChunkFrames * clip.Channels;
-        EnsureChunk(floats);
-        while (IsAudioStreamProcessed(voice.Stream))
-        {
-            var samples = clip.Samples;
-            if (samples.Length == 0)
-            {
-                NativeMemory.Clear(_chunk, (nuint)(floats * sizeof(float)));
-                UpdateAudioStream(voice.Stream, _chunk, StreamChunkFrames);
-                continue;
-            }
-
-            for (var i = 0; i < floats; i++)
-            {
-                _chunk[i] = samples[voice.Position];
-                voice.Position = voice.Position + 1 == samples.Length ? 0 : voice.Position + 1;
-            }
-
-            UpdateAudioStream(voice.Stream, _chunk, StreamChunkFrames);
-        }
-    }
-
-    private void EnsureChunk(int floats)
-    {
-        if (_chunkFloats >= floats)
-        {
-            return;
-        }
-
-        if (_chunk != null)
-        {
-            NativeMemory.Free(_chunk);
-        }
-
-        _chunk = (float*)NativeMemory.Alloc((nuint)floats, sizeof(float));
-        _chunkFloats = floats;
     }
 
     private readonly record struct LoadedClip(AudioClip Clip, Sound Sound);
 
     private sealed class DeviceVoice
     {
-        public AudioClip? Clip { get; set; }
+        /// <summary>The stream and its feed when the voice loops; null for a one-shot.</summary>
+        public RaylibStreamSink? Sink { get; set; }
 
-        public bool Loops { get; set; }
+        public LoopingStream? Loop { get; set; }
 
-        public int Position { get; set; }
+        public AudioStream? Stream => Sink?.Stream;
 
         public Sound Sound { get; set; }
-
-        public AudioStream Stream { get; set; }
     }
 }
