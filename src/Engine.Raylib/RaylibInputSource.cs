@@ -15,9 +15,6 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    /// <summary>Stick travel ignored around the centre, where worn sticks rest without being touched.</summary>
-    public const float StickDeadZone = 0.15f;
-
     private const int Gamepad = 0;
 
     private bool _wasLocked;
@@ -67,24 +64,12 @@ public sealed class RaylibInputSource : IInputSource
             return;
         }
 
-        axes[(int)GamepadAxis.LeftStickX] = Stick(GetGamepadAxisMovement(Gamepad, RaylibAxis.LeftX));
-        axes[(int)GamepadAxis.LeftStickY] = -Stick(GetGamepadAxisMovement(Gamepad, RaylibAxis.LeftY));
-        axes[(int)GamepadAxis.RightStickX] = Stick(GetGamepadAxisMovement(Gamepad, RaylibAxis.RightX));
-        axes[(int)GamepadAxis.RightStickY] = -Stick(GetGamepadAxisMovement(Gamepad, RaylibAxis.RightY));
+        axes[(int)GamepadAxis.LeftStickX] = StickDeadZone.Apply(GetGamepadAxisMovement(Gamepad, RaylibAxis.LeftX));
+        axes[(int)GamepadAxis.LeftStickY] = -StickDeadZone.Apply(GetGamepadAxisMovement(Gamepad, RaylibAxis.LeftY));
+        axes[(int)GamepadAxis.RightStickX] = StickDeadZone.Apply(GetGamepadAxisMovement(Gamepad, RaylibAxis.RightX));
+        axes[(int)GamepadAxis.RightStickY] = -StickDeadZone.Apply(GetGamepadAxisMovement(Gamepad, RaylibAxis.RightY));
         axes[(int)GamepadAxis.DpadX] = Button(RaylibButton.LeftFaceRight) - Button(RaylibButton.LeftFaceLeft);
         axes[(int)GamepadAxis.DpadY] = Button(RaylibButton.LeftFaceUp) - Button(RaylibButton.LeftFaceDown);
-    }
-
-    /// <summary>Removes the dead zone and stretches the rest back to the full range, so small moves stay fine.</summary>
-    private static float Stick(float raw)
-    {
-        var magnitude = MathF.Abs(raw);
-        if (magnitude <= StickDeadZone)
-        {
-            return 0f;
-        }
-
-        return MathF.CopySign(Math.Min(1f, (magnitude - StickDeadZone) / (1f - StickDeadZone)), raw);
     }
 
     private static float Button(RaylibButton button) => IsGamepadButtonDown(Gamepad, button) ? 1f : 0f;
