@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Rendering.Meshes;
@@ -22,6 +23,7 @@ public sealed class EngineBenchmarkScene : IDisposable
     private readonly ManualClock _clock = new();
     private readonly World _world;
     private readonly RaylibBackend _backend;
+    private readonly PlatformServices _services;
     private bool _disposed;
 
     public EngineBenchmarkScene(RaylibWindow window)
@@ -29,6 +31,7 @@ public sealed class EngineBenchmarkScene : IDisposable
         _world = new World(_clock);
         _world.MakeCurrent();
         _backend = RaylibBackend.Open(_world, window, new BackendSettings { ScreenshotFolder = Path.Combine(Path.GetTempPath(), "targetdown-bench") });
+        _services = PlatformServices.Install(_backend.Fonts, new LoggingUrlOpener());
         StaticBatching.BatchEveryLoadedScene();
         SceneManager.SetBuildList([new SceneDefinition(SceneName, Build)]);
         SceneManager.LoadScene(SceneName);
@@ -58,6 +61,7 @@ public sealed class EngineBenchmarkScene : IDisposable
         }
 
         _disposed = true;
+        _services.Dispose();
         _backend.Dispose();
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Input;
+using Engine.Platform;
 using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
@@ -42,7 +43,7 @@ public sealed class FramePresenter(string screenshotFolder) : IFrameSystem
         if (Input.Input.GetKeyDown(KeyCode.F12))
         {
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            Save(Path.Combine(ScreenshotFolder, $"TargetDown-{stamp}.png"));
+            Save(Path.Combine(ScreenshotFolder, $"{Application.Settings.ScreenshotFilePrefix}-{stamp}.png"));
         }
 
         if (_requested is { } path)

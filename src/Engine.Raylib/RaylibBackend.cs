@@ -1,7 +1,6 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
-using Engine.Platform;
 using Engine.UI;
 
 namespace Engine.Raylib;
@@ -9,8 +8,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// The desktop platform put into a world: the window and the input source at the start of the input phase,
 /// then the UI's pointer events; the 3D world and then the canvases at the render phase; the labels of OnGUI,
-/// screenshots and the swap at the end of the frame; raylib's audio output when the machine has one; and
-/// addresses opened in the desktop's browser.
+/// screenshots and the swap at the end of the frame; and raylib's audio output when the machine has one.
+/// It installs nothing process-wide: <see cref="RaylibPlatform"/> makes its <see cref="Fonts"/> the UI's.
 /// Disposing it frees what it uploaded and closes the audio; the window stays its opener's to close.
 /// </summary>
 public sealed class RaylibBackend : IDisposable
@@ -22,11 +21,10 @@ public sealed class RaylibBackend : IDisposable
     private readonly RaylibAudioDevice? _audio;
     private bool _disposed;
 
-    private RaylibBackend(World world, RaylibWindow window, BackendSettings settings)
+    private RaylibBackend(World world, RaylibWindow window, BackendSettings settings, IInputSource input)
     {
         _world = world;
         _fonts = new RaylibFontSet(settings.FontPath, settings.BoldFontPath);
-        FontMetrics.Current = _fonts;
         var painter = new UIPainter(_resources, _fonts);
         _renderer = new SceneRenderer(_resources);
         Presenter = new FramePresenter(settings.ScreenshotFolder);
@@ -35,13 +33,12 @@ public sealed class RaylibBackend : IDisposable
         // The order within each phase matters: input is read before widgets get pointer events, canvases
         // draw over the world, and the labels' pass closes before the presenter paints them.
         world.AddSystem(FramePhase.Input, window);
-        world.AddSystem(FramePhase.Input, new InputSystem(new RaylibInputSource()));
+        world.AddSystem(FramePhase.Input, new InputSystem(input));
         world.AddSystem(FramePhase.Render, _renderer);
         world.AddSystem(FramePhase.Render, painter.CanvasPass);
         UISystems.Install(world);
         world.AddSystem(FramePhase.Present, Presenter);
 
-        Application.UrlOpener = new SystemUrlOpener();
         _audio = RaylibAudioDevice.TryOpen();
         if (_audio is not null)
         {
@@ -51,13 +48,22 @@ public sealed class RaylibBackend : IDisposable
 
     public FramePresenter Presenter { get; }
 
-    /// <summary>Adds the platform's systems to <paramref name="world"/>, drawing into the open <paramref name="window"/>.</summary>
-    public static RaylibBackend Open(World world, RaylibWindow window, BackendSettings settings)
+    /// <summary>The metrics of the fonts the backend draws with; valid until it is disposed.</summary>
+    public IFontMetrics Fonts => _fonts;
+
+    /// <summary>The sound output, or null when the machine has none and the world's audio stays silent.</summary>
+    public IAudioDevice? Audio => _audio;
+
+    /// <summary>
+    /// Adds the platform's systems to <paramref name="world"/>, drawing into the open <paramref name="window"/> and
+    /// reading <paramref name="input"/> (raylib's devices when none is given).
+    /// </summary>
+    public static RaylibBackend Open(World world, RaylibWindow window, BackendSettings settings, IInputSource? input = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(settings);
-        return new RaylibBackend(world, window, settings);
+        return new RaylibBackend(world, window, settings, input ?? new RaylibInputSource());
     }
 
     public void Dispose()
@@ -72,11 +78,6 @@ public sealed class RaylibBackend : IDisposable
         {
             AudioSystem.For(_world).Device = new NullAudioDevice();
             _audio.Dispose();
-        }
-
-        if (ReferenceEquals(FontMetrics.Current, _fonts))
-        {
-            FontMetrics.Current = new FixedAdvanceFontMetrics();
         }
 
         _renderer.Dispose();

@@ -15,6 +15,18 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IFrameSystem, IDisposable
 {
+    /// <summary>The smallest window the game opens or lets itself be resized to.</summary>
+    public const int MinimumWidth = 320;
+
+    /// <inheritdoc cref="MinimumWidth"/>
+    public const int MinimumHeight = 180;
+
+    private const int ProvisionalWidth = 640;
+    private const int ProvisionalHeight = 360;
+
+    // Beyond this the size is not believed even when no screen size is known: X takes at most 32767.
+    private const int LargestBelievable = 8192;
+
     private bool _fullscreen;
     private bool _disposed;
 
@@ -31,8 +43,8 @@ public sealed class RaylibWindow : IFrameSystem, IDisposable
             throw new WindowUnavailableException("no window could be opened: DISPLAY is not set");
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        RaylibTraceLog.Install();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (settings.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -43,16 +55,29 @@ public sealed class RaylibWindow : IFrameSystem, IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
 
+        // The screen's size can only be asked once a window is open, and a window larger than the X server takes
+        // ends the process inside its error handler. So it opens hidden at a size any screen holds, then takes
+        // the size asked for, fitted to the screen, before it is shown.
         SetConfigFlags(flags);
-        InitWindow(settings.Width, settings.Height, settings.Title);
+        InitWindow(Math.Min(settings.Width, ProvisionalWidth), Math.Min(settings.Height, ProvisionalHeight), settings.Title);
         if (!IsWindowReady())
         {
             throw new WindowUnavailableException("no window could be opened: it needs a display (DISPLAY) with OpenGL 3.3");
         }
 
+        var monitor = GetCurrentMonitor();
+        var (width, height) = FitToScreen(settings.Width, settings.Height, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if ((width, height) != (settings.Width, settings.Height))
+        {
+            Log.Warning($"a {settings.Width} x {settings.Height} window does not fit the {GetMonitorWidth(monitor)} x {GetMonitorHeight(monitor)} screen; it opens at {width} x {height}");
+        }
+
+        SetWindowSize(width, height);
+        ClearWindowState(ConfigFlags.HiddenWindow);
+
         // Escape belongs to the game (pause menus, back buttons), not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(320, 180);
+        SetWindowMinSize(MinimumWidth, MinimumHeight);
 
         // Where the driver ignores the vsync hint (a virtual display does), a frame cap keeps a menu from
         // spinning a core; benchmarks and scripted runs turn vsync off and run flat out.
@@ -110,6 +135,17 @@ public sealed class RaylibWindow : IFrameSystem, IDisposable
         {
             CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The window size to open for a requested one: no larger than the screen (when its size is known, that is
+    /// above 0) and no smaller than <see cref="MinimumWidth"/> x <see cref="MinimumHeight"/>.
+    /// </summary>
+    public static (int Width, int Height) FitToScreen(int width, int height, int screenWidth, int screenHeight)
+    {
+        var maxWidth = screenWidth > 0 ? Math.Max(screenWidth, MinimumWidth) : LargestBelievable;
+        var maxHeight = screenHeight > 0 ? Math.Max(screenHeight, MinimumHeight) : LargestBelievable;
+        return (Math.Clamp(width, MinimumWidth, maxWidth), Math.Clamp(height, MinimumHeight, maxHeight));
     }
 
     private static void SyncScreen()

@@ -6,127 +6,230 @@ using Engine.Platform;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine.Timing;
 using TargetDown.Assets;
 using TargetDown.Scenes;
 
 namespace TargetDown.Desktop;
 
-/// <summary>Sets the process up from the command line, runs the frame loop and shuts down cleanly.</summary>
+/// <summary>
+/// Sets the process up from the command line, runs the one frame loop over the platform it chose (a window,
+/// or the headless platform) and shuts down the same way however the run ends: preferences saved, the end
+/// logged, the log file closed.
+/// </summary>
 public sealed class DesktopHost
 {
     /// <summary>The headless loop runs in simulated time so that scripted runs replay exactly.</summary>
     public const double HeadlessFrameSeconds = 1.0 / 60.0;
 
-    private readonly DesktopOptions _options;
+    /// <summary>Exit code of a run that could not start: no usable data folder, no window.</summary>
+    public const int ExitCannotStart = 1;
 
-    public DesktopHost(DesktopOptions options)
+    /// <summary>Exit code of a run ended by an error nothing caught (EX_SOFTWARE).</summary>
+    public const int ExitCrashed = 70;
+
+    private readonly DesktopOptions _options;
+    private readonly ApplicationSettings _settings;
+    private readonly TextWriter _console;
+    private string? _logFile;
+    private int _frames;
+
+    /// <param name="options">The command line.</param>
+    /// <param name="settings">Who the game is.</param>
+    /// <param name="console">Where the console's lines go; standard error by default.</param>
+    public DesktopHost(DesktopOptions options, ApplicationSettings settings, TextWriter? console = null)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(settings);
         _options = options;
+        _settings = settings;
+        _console = console ?? Console.Error;
     }
 
+    /// <summary>Runs the game to its end and answers the process's exit code.</summary>
     public int Run()
     {
-        Application.DataPath = _options.DataDir is { } dir ? Path.GetFullPath(dir) : Application.DefaultDataPath();
+        Application.Configure(_settings);
         Application.IsDevelopmentBuild = _options.Development;
-        Directory.CreateDirectory(Application.DataPath);
-        Log.SetSinks(new StandardErrorSink(), new FileLogSink(Path.Combine(Application.DataPath, "logs"), DateTime.UtcNow));
-        Preferences.Store = new PreferenceStore(Path.Combine(Application.DataPath, "prefs.json"));
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Open(_options.DataDir);
+        }
+        catch (DataFolderException error)
+        {
+            _console.WriteLine($"{_settings.ProductName}: {error.Message}");
+            return ExitCannotStart;
+        }
+
+        Application.DataPath = folder.Path;
+        InstallLog(folder);
+        Preferences.Store = new PreferenceStore(folder.IsWritable ? Path.Combine(folder.Path, "prefs.json") : null);
         if (_options.Seed is { } seed)
         {
             RandomSource.Reseed(seed);
         }
 
-        Log.Info($"TargetDown {Application.Version} starting; data in {Application.DataPath}");
-        int frames;
+        Log.Info($"{_settings.ProductName} {_settings.Version} starting; data in {folder.Path}");
+        if (_options.CrashAtFrame is not null && !_options.Development)
+        {
+            Log.Warning("--crash-at-frame is only honoured with --dev; this run does not crash on purpose");
+        }
+
+        var exitCode = 0;
+        using var signals = new QuitSignals();
         try
         {
-            frames = _options.Headless ? RunHeadless() : RunWindowed();
+            RunFrames(signals);
         }
         catch (WindowUnavailableException error)
         {
             Log.Error($"{error.Message}; --headless runs the game without one");
-            Preferences.Save();
-            return 1;
+            exitCode = ExitCannotStart;
+        }
+        catch (Exception error)
+        {
+            var where = _logFile is null ? string.Empty : $" (its stack is in {_logFile})";
+            Log.Exception(error, $"{_settings.ProductName} stopped on an error in frame {_frames + 1}{where}");
+            exitCode = ExitCrashed;
+        }
+        finally
+        {
+            ShutDown();
         }
 
-        Application.Quit();
-        Preferences.Save();
-        Log.Info($"TargetDown stopped after {frames} frames");
-        return 0;
+        return exitCode;
     }
 
-    private int RunHeadless()
+    private void RunFrames(QuitSignals signals)
     {
-        if (_options.ScreenshotPath is not null)
+        var assets = CreateAssets();
+        using var platform = OpenPlatform(assets);
+        var world = new World(platform.Clock);
+        platform.Attach(world);
+        StartWorld(world, assets);
+        var screenshot = _options.ScreenshotPath;
+        if (screenshot is not null && !platform.ShowsFrames)
         {
             Log.Warning("--screenshot needs a window; no screenshot is taken in a headless run");
+            screenshot = null;
         }
 
-        var clock = new ManualClock();
-        var world = StartWorld(new World(clock), GameAssets.Create());
-        var frames = 0;
-        while (!Application.IsQuitRequested && !LastFramePassed(frames))
+        while (true)
         {
-            clock.Advance(HeadlessFrameSeconds);
-            world.Frame();
-            frames++;
+            if (signals.Received is { } signal && !Application.IsQuitRequested)
+            {
+                Log.Info($"{signal} received; quitting");
+                Application.Quit();
+            }
+
+            if (Application.IsQuitRequested || LastFramePassed())
+            {
+                break;
+            }
+
+            if (screenshot is not null && IsLastFrame())
+            {
+                platform.CaptureNextFrame(screenshot);
+            }
+
+            RunFrame(platform, world);
         }
 
-        return frames;
+        // A run that quit by itself before its last frame still owes the screenshot of how it ended.
+        if (screenshot is not null && !LastFramePassed())
+        {
+            platform.CaptureNextFrame(screenshot);
+            RunFrame(platform, world);
+        }
     }
 
-    private int RunWindowed()
+    private void RunFrame(IPlatform platform, World world)
     {
-        var world = new World(new StopwatchClock());
-        var settings = new WindowSettings
+        if (Application.IsDevelopmentBuild && _options.CrashAtFrame == _frames + 1)
         {
+            throw new InvalidOperationException($"--crash-at-frame {_frames + 1} asked for this crash");
+        }
+
+        platform.BeginFrame();
+        world.Frame();
+        _frames++;
+    }
+
+    // The one place the game's sounds, icons and font are made, before the platform that draws them opens.
+    private static GameAssets CreateAssets() => GameAssets.Create();
+
+    private IPlatform OpenPlatform(GameAssets assets)
+    {
+        if (_options.Headless)
+        {
+            return new NullPlatform(HeadlessFrameSeconds);
+        }
+
+        var window = new WindowSettings
+        {
+            Title = _settings.ProductName,
             Width = _options.Width,
             Height = _options.Height,
             Fullscreen = _options.Fullscreen,
         };
-        var assets = GameAssets.Create();
-        using var window = new RaylibWindow(settings);
-        using var backend = RaylibBackend.Open(world, window, new BackendSettings
+        return RaylibPlatform.Open(window, new BackendSettings
         {
             ScreenshotFolder = Path.Combine(Application.DataPath, "screenshots"),
             FontPath = assets.Font?.RegularPath,
             BoldFontPath = assets.Font?.BoldPath,
         });
-        StartWorld(world, assets);
-        var frames = 0;
-        while (!Application.IsQuitRequested && !LastFramePassed(frames))
-        {
-            if (_options.ScreenshotPath is { } path && IsLastFrame(frames))
-            {
-                backend.Presenter.CaptureNextFrame(path);
-            }
-
-            world.Frame();
-            frames++;
-        }
-
-        // A run that quit by itself before its last frame still owes the screenshot of how it ended.
-        if (_options.ScreenshotPath is { } late && !LastFramePassed(frames))
-        {
-            backend.Presenter.CaptureNextFrame(late);
-            world.Frame();
-            frames++;
-        }
-
-        return frames;
     }
 
-    private static World StartWorld(World world, GameAssets assets)
+    private static void StartWorld(World world, GameAssets assets)
     {
         world.MakeCurrent();
         StaticBatching.BatchEveryLoadedScene();
         SceneManager.SetBuildList(GameScenes.Create(assets));
         SceneManager.LoadScene(0);
-        return world;
     }
 
-    private bool LastFramePassed(int frames) => _options.Frames is { } limit && frames >= limit;
+    private void InstallLog(DataFolder folder)
+    {
+        var console = new ConsoleLogSink(_console);
+        if (!folder.IsWritable)
+        {
+            Log.SetSinks(console);
+            Log.Warning($"the data folder {folder.Path}: {folder.UnwritableReason}; progress will not be kept this run and the log goes to the console only");
+            return;
+        }
 
-    private bool IsLastFrame(int frames) => _options.Frames is { } limit && frames == limit - 1;
+        try
+        {
+            var file = new FileLogSink(Path.Combine(folder.Path, "logs"), _settings.LogFilePrefix, DateTime.UtcNow);
+            Log.SetSinks(console, file);
+            _logFile = file.FilePath;
+        }
+        catch (IOException error)
+        {
+            Log.SetSinks(console);
+            Log.Warning($"{error.Message}; this run's log goes to the console only");
+        }
+    }
+
+    private void ShutDown()
+    {
+        try
+        {
+            Application.Quit();
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, "a quit handler failed");
+        }
+
+        Preferences.Save();
+        Log.Info($"{_settings.ProductName} stopped after {_frames} frames");
+
+        // Closes the log file, so that whatever it still holds reaches the disk before the process ends.
+        Log.SetSinks(new ConsoleLogSink(_console));
+    }
+
+    private bool LastFramePassed() => _options.Frames is { } limit && _frames >= limit;
+
+    private bool IsLastFrame() => _options.Frames is { } limit && _frames == limit - 1;
 }

@@ -11,11 +11,11 @@ public sealed record DesktopOptions
           --dev                run as a development build
           --windowed WxH       open a window of that size (default 1280x720)
           --fullscreen         start in fullscreen
-          --touch              show the on-screen touch pad
           --frames N           quit after N frames
           --screenshot PATH    save a PNG of the last frame to PATH at exit
           --headless           run without a window, in simulated time at 60 frames a second
           --seed N             seed of the game's random numbers
+          --crash-at-frame N   with --dev: fail on purpose in frame N, to check what a crash leaves behind
           --help               show this text
         """;
 
@@ -29,8 +29,6 @@ public sealed record DesktopOptions
 
     public bool Fullscreen { get; init; }
 
-    public bool Touch { get; init; }
-
     public int? Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
@@ -38,6 +36,9 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>The frame (counted from 1) in which a development build fails on purpose.</summary>
+    public int? CrashAtFrame { get; init; }
 
     public bool Help { get; init; }
 
@@ -51,15 +52,15 @@ public sealed record DesktopOptions
             var arg = args[i];
             options = arg switch
             {
-                "--data-dir" => options with { DataDir = Value(args, ref i) },
+                "--data-dir" => options with { DataDir = Folder(arg, Value(args, ref i)) },
                 "--dev" => options with { Development = true },
                 "--windowed" => WithSize(options, Value(args, ref i)),
                 "--fullscreen" => options with { Fullscreen = true },
-                "--touch" => options with { Touch = true },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
                 "--headless" => options with { Headless = true },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                "--crash-at-frame" => options with { CrashAtFrame = PositiveInt(arg, Value(args, ref i)) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new FormatException($"unknown option \"{arg}\""),
             };
@@ -77,6 +78,9 @@ public sealed record DesktopOptions
 
         return args[++i];
     }
+
+    private static string Folder(string option, string value) =>
+        value.Length > 0 ? value : throw new FormatException($"{option} wants a folder, not an empty string");
 
     private static DesktopOptions WithSize(DesktopOptions options, string value)
     {

@@ -7,8 +7,7 @@ try
 }
 catch (FormatException error)
 {
-    Console.Error.WriteLine($"TargetDown: {error.Message}");
-    Console.Error.WriteLine(DesktopOptions.Usage);
+    Console.Error.WriteLine($"{TargetDownApplication.Settings.ProductName}: {error.Message} (--help lists the options)");
     return 2;
 }
 
@@ -18,4 +17,4 @@ if (options.Help)
     return 0;
 }
 
-return new DesktopHost(options).Run();
+return new DesktopHost(options, TargetDownApplication.Settings).Run();

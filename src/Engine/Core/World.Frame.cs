@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Persistence;
 
 namespace Engine.Core;
@@ -80,7 +81,15 @@ public sealed partial class World
         var systems = _systems[(int)phase];
         for (var i = 0; i < systems.Count; i++)
         {
-            systems[i].Run(this);
+            // Like a failing hook: one broken system must not take the rest of the frame, or the game, with it.
+            try
+            {
+                systems[i].Run(this);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, $"{phase} system {systems[i].GetType().Name}");
+            }
         }
     }
 

@@ -10,12 +10,26 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
 
-    public FileLogSink(string logsDirectory, DateTime startedAtUtc)
+    /// <summary>Opens (or appends to) <c>&lt;logsDirectory&gt;/&lt;filePrefix&gt;-&lt;start time&gt;.log</c>, creating the folder.</summary>
+    /// <exception cref="IOException">
+    /// The folder or the file cannot be made or written (a file in the way, no permission, a full disk); the
+    /// message names the path and the reason, and nothing is left open.
+    /// </exception>
+    public FileLogSink(string logsDirectory, string filePrefix, DateTime startedAtUtc)
     {
-        Directory.CreateDirectory(logsDirectory);
-        var name = string.Create(CultureInfo.InvariantCulture, $"targetdown-{startedAtUtc:yyyyMMdd-HHmmss}.log");
-        FilePath = Path.Combine(logsDirectory, name);
-        _writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read));
+        ArgumentException.ThrowIfNullOrEmpty(logsDirectory);
+        ArgumentException.ThrowIfNullOrEmpty(filePrefix);
+        var name = string.Create(CultureInfo.InvariantCulture, $"{filePrefix}-{startedAtUtc:yyyyMMdd-HHmmss}.log");
+        FilePath = Path.Combine(Path.GetFullPath(logsDirectory), name);
+        try
+        {
+            Directory.CreateDirectory(logsDirectory);
+            _writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new IOException($"cannot write the log file {FilePath}: {error.Message}", error);
+        }
     }
 
     public string FilePath { get; }

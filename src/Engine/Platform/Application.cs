@@ -6,15 +6,28 @@ namespace Engine.Platform;
 /// <summary>What the game knows of the application it runs as: identity, build kind, platform, data folder, quitting.</summary>
 public static class Application
 {
-    public const string DefaultIdentifier = "com.orvel.targetdown";
-    public const string DefaultVersion = "1.0.0";
+    /// <summary>The identity of an application that was never configured: the engine names no game of its own.</summary>
+    public static readonly ApplicationSettings UnnamedSettings = new()
+    {
+        Identifier = "com.example.game",
+        ProductName = "Game",
+        DataFolderName = "game",
+        LogFilePrefix = "game",
+        ScreenshotFilePrefix = "Game",
+    };
 
     private static IUrlOpener _urlOpener = new LoggingUrlOpener();
 
-    /// <summary>The application identifier (store package name).</summary>
-    public static string Identifier { get; set; } = DefaultIdentifier;
+    /// <summary>Who the application is; <see cref="Configure"/> sets it.</summary>
+    public static ApplicationSettings Settings { get; private set; } = UnnamedSettings;
 
-    public static string Version { get; set; } = DefaultVersion;
+    /// <summary>The application identifier (store package name).</summary>
+    public static string Identifier => Settings.Identifier;
+
+    public static string Version => Settings.Version;
+
+    /// <summary>The name a player sees.</summary>
+    public static string ProductName => Settings.ProductName;
 
     /// <summary>Whether this is a development build; several gates open or shorten in one.</summary>
     public static bool IsDevelopmentBuild { get; set; }
@@ -48,6 +61,17 @@ public static class Application
         _urlOpener.Open(uri);
     }
 
+    /// <summary>
+    /// Makes the application the one <paramref name="settings"/> describe. The host calls it first, before it
+    /// chooses the data folder (<see cref="DefaultDataPath"/> follows the new folder name).
+    /// </summary>
+    public static void Configure(ApplicationSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Settings = settings;
+        DataPath = DefaultDataPath();
+    }
+
     public static void Quit()
     {
         if (IsQuitRequested)
@@ -59,21 +83,23 @@ public static class Application
         Quitting?.Invoke();
     }
 
-    /// <summary>The data folder when none is given: $XDG_DATA_HOME/targetdown, else ~/.local/share/targetdown.</summary>
+    /// <summary>
+    /// The data folder when none is given: the settings' folder name under $XDG_DATA_HOME, or under
+    /// ~/.local/share when that is unset or not an absolute path.
+    /// </summary>
     public static string DefaultDataPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "targetdown");
+        return Path.Combine(root, Settings.DataFolderName);
     }
 
     [ResetsProcessState]
     internal static void Reset()
     {
-        Identifier = DefaultIdentifier;
-        Version = DefaultVersion;
+        Settings = UnnamedSettings;
         IsDevelopmentBuild = false;
         Platform = DetectPlatform();
         DataPath = DefaultDataPath();

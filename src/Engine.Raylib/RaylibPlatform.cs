@@ -1,0 +1,95 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Timing;
+using Engine.UI;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop platform over Raylib-cs: one window opened at <see cref="Open"/>, real time, raylib's input,
+/// renderer and sound output (silence, with one warning, on a machine without sound), the desktop's browser
+/// and TrueType fonts. Disposing it puts back the process's fonts and URL opener and closes the window.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    private readonly RaylibWindow _window;
+    private readonly BackendSettings _backendSettings;
+    private readonly NullAudioDevice _silence = new();
+    private RaylibBackend? _backend;
+    private PlatformServices? _services;
+    private bool _disposed;
+
+    private RaylibPlatform(RaylibWindow window, BackendSettings backendSettings)
+    {
+        _window = window;
+        _backendSettings = backendSettings;
+    }
+
+    public string Name => "raylib window";
+
+    public IClock Clock { get; } = new StopwatchClock();
+
+    public IInputSource Input { get; } = new RaylibInputSource();
+
+    /// <summary>raylib's sound output once attached; silence before that or when the machine has none.</summary>
+    public IAudioDevice Audio => (IAudioDevice?)_backend?.Audio ?? _silence;
+
+    public IUrlOpener UrlOpener { get; } = new SystemUrlOpener();
+
+    /// <summary>The loaded fonts' metrics; they need the window's GPU context, so they exist from <see cref="Attach"/> on.</summary>
+    public IFontMetrics Fonts => _backend?.Fonts ?? throw new InvalidOperationException("the fonts are loaded when the platform is attached to a world");
+
+    public bool ShowsFrames => true;
+
+    /// <summary>Opens the window; the backend and its fonts come with <see cref="Attach"/>.</summary>
+    /// <exception cref="WindowUnavailableException">No window could be opened on this machine.</exception>
+    public static RaylibPlatform Open(WindowSettings window, BackendSettings backend)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(backend);
+        return new RaylibPlatform(new RaylibWindow(window), backend);
+    }
+
+    public void Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_backend is not null)
+        {
+            throw new InvalidOperationException("the raylib platform is already attached to a world");
+        }
+
+        _backend = RaylibBackend.Open(world, _window, _backendSettings, Input);
+        _services = PlatformServices.Install(_backend.Fonts, UrlOpener);
+    }
+
+    public void BeginFrame()
+    {
+    }
+
+    public void CaptureNextFrame(string path)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_backend is null)
+        {
+            throw new InvalidOperationException("nothing is drawn before the platform is attached to a world");
+        }
+
+        _backend.Presenter.CaptureNextFrame(path);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _services?.Dispose();
+        _backend?.Dispose();
+        _window.Dispose();
+    }
+}

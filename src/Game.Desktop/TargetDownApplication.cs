@@ -1,0 +1,16 @@
+using Engine.Platform;
+
+namespace TargetDown.Desktop;
+
+/// <summary>Who the game is, as the engine and the stores know it.</summary>
+public static class TargetDownApplication
+{
+    public static readonly ApplicationSettings Settings = new()
+    {
+        Identifier = "com.orvel.targetdown",
+        ProductName = "TargetDown",
+        DataFolderName = "targetdown",
+        LogFilePrefix = "targetdown",
+        ScreenshotFilePrefix = "TargetDown",
+    };
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Game.Tests.Desktop;
+
+public sealed class SignalTests : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(1);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("targetdown-signal-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("TERM", "SIGTERM")]
+    [InlineData("INT", "SIGINT")]
+    public void A_signal_to_quit_ends_the_game_the_clean_way(string signal, string name)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TargetDown.dll"));
+        foreach (var argument in new[] { "--headless", "--data-dir", _folder })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        var errors = new StringBuilder();
+        using var running = new ManualResetEventSlim();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+
+            // The scene is built once batching has run: the frame loop is under way.
+            if (e.Data?.StartsWith("static batching", StringComparison.Ordinal) == true)
+            {
+                running.Set();
+            }
+        };
+        process.BeginErrorReadLine();
+        _ = process.StandardOutput.ReadToEndAsync();
+        try
+        {
+            Assert.True(running.Wait(Limit), $"the game did not reach its frame loop:\n{errors}");
+            Send(signal, process.Id);
+            Assert.True(process.WaitForExit(Limit), $"the game did not stop after {name}");
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+
+        process.WaitForExit();
+        var text = errors.ToString();
+        Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}:\n{text}");
+        Assert.Contains($"{name} received; quitting", text);
+        Assert.Matches(@"TargetDown stopped after \d+ frames", text);
+        var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(_folder, "logs"))));
+        Assert.Matches(@"TargetDown stopped after \d+ frames", log);
+    }
+
+    private static void Send(string signal, int processId)
+    {
+        var start = new ProcessStartInfo("kill") { UseShellExecute = false };
+        start.ArgumentList.Add($"-{signal}");
+        start.ArgumentList.Add(processId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var kill = Process.Start(start) ?? throw new InvalidOperationException("kill did not start");
+        Assert.True(kill.WaitForExit(Limit), "kill did not finish");
+        Assert.Equal(0, kill.ExitCode);
+    }
+}
