@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Raylib;
@@ -16,7 +17,7 @@ namespace Engine.Raylib;
 public sealed class RaylibBackend : IDisposable
 {
     private readonly World _world;
-    private readonly GpuResources _resources = new();
+    private readonly GpuResources _resources;
     private readonly RaylibFontSet _fonts;
     private readonly SceneRenderer _renderer;
     private readonly RaylibAudioDevice? _audio;
@@ -25,6 +26,7 @@ public sealed class RaylibBackend : IDisposable
     private RaylibBackend(World world, RaylibWindow window, BackendSettings settings)
     {
         _world = world;
+        _resources = new GpuResources(world.GetState<RenderWorld>());
         _fonts = new RaylibFontSet(settings.FontPath, settings.BoldFontPath);
         FontMetrics.Current = _fonts;
         var painter = new UIPainter(_resources, _fonts);
@@ -32,14 +34,13 @@ public sealed class RaylibBackend : IDisposable
         Presenter = new FramePresenter(settings.ScreenshotFolder);
         Presenter.AddOverlay(painter.GuiOverlay);
 
-        // The order within each phase matters: input is read before widgets get pointer events, canvases
-        // draw over the world, and the labels' pass closes before the presenter paints them.
-        world.AddSystem(FramePhase.Input, window);
-        world.AddSystem(FramePhase.Input, new InputSystem(new RaylibInputSource()));
-        world.AddSystem(FramePhase.Render, _renderer);
-        world.AddSystem(FramePhase.Render, painter.CanvasPass);
+        world.AddSystem(FramePhase.Input, SystemOrder.Window, window);
+        world.AddSystem(FramePhase.Input, SystemOrder.InputDevices, new InputSystem(new RaylibInputSource()));
+        world.AddSystem(FramePhase.Render, SystemOrder.OpenFrame, Presenter.FrameOpening);
+        world.AddSystem(FramePhase.Render, SystemOrder.Cameras, _renderer);
+        world.AddSystem(FramePhase.Render, SystemOrder.Canvases, painter.CanvasPass);
+        world.AddSystem(FramePhase.Present, SystemOrder.ShowFrame, Presenter);
         UISystems.Install(world);
-        world.AddSystem(FramePhase.Present, Presenter);
 
         Application.UrlOpener = new SystemUrlOpener();
         _audio = RaylibAudioDevice.TryOpen();
