@@ -5,8 +5,10 @@ using Engine.Timing;
 namespace Engine.Core;
 
 /// <summary>
-/// Everything that lives in one running game: objects, behaviours, scenes, time, routines and delayed calls.
-/// One world is current per process; it runs on the main thread only.
+/// Everything that lives in one running game: objects, behaviours, scenes, time, routines and delayed calls, the
+/// frame systems of each phase, and the state each subsystem keeps for it (<see cref="GetState{T}"/>: its cameras,
+/// canvases, event systems, audio). One world is current per process; it runs on the main thread only. Two worlds
+/// share nothing but the process-wide statics the game's design keeps (input, screen, preferences, log).
 /// </summary>
 public sealed partial class World
 {
