@@ -8,16 +8,30 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The last <see cref="FramePhase.Present"/> system: draws the overlays it is given, saves a screenshot when
-/// F12 is pressed or one was asked for, and shows the frame. Add it after every other present system.
+/// The one owner of the frame's drawing bracket. <see cref="FrameOpening"/>, the first <see cref="FramePhase.Render"/>
+/// system (<see cref="SystemOrder.OpenFrame"/>), begins the frame's drawing; the presenter itself, the last
+/// <see cref="FramePhase.Present"/> system (<see cref="SystemOrder.ShowFrame"/>), draws the overlays it is given, saves
+/// a screenshot when F12 is pressed or one was asked for, and ends the drawing, which shows the frame. Every frame
+/// gets exactly one begin and one end, whatever ran in between: a frame whose opening did not run is opened before
+/// it is shown, and a frame left open by a render phase that failed is not opened a second time.
 /// </summary>
-public sealed class FramePresenter(string screenshotFolder) : IFrameSystem
+public sealed class FramePresenter : IFrameSystem
 {
     private readonly List<IOverlayPainter> _overlays = [];
     private string? _requested;
+    private bool _drawing;
+
+    public FramePresenter(string screenshotFolder)
+    {
+        ScreenshotFolder = screenshotFolder;
+        FrameOpening = new Opening(this);
+    }
 
     /// <summary>Where F12 screenshots go.</summary>
-    public string ScreenshotFolder { get; } = screenshotFolder;
+    public string ScreenshotFolder { get; }
+
+    /// <summary>The render system that begins the frame's drawing; add it at <see cref="SystemOrder.OpenFrame"/>.</summary>
+    public IFrameSystem FrameOpening { get; }
 
     /// <summary>Painters run in the order added, over the world and the canvases, just before the frame is shown.</summary>
     public void AddOverlay(IOverlayPainter painter)
@@ -35,24 +49,41 @@ public sealed class FramePresenter(string screenshotFolder) : IFrameSystem
 
     public void Run(World world)
     {
-        for (var i = 0; i < _overlays.Count; i++)
+        Open();
+        try
         {
-            _overlays[i].Paint();
-        }
+            for (var i = 0; i < _overlays.Count; i++)
+            {
+                _overlays[i].Paint();
+            }
 
-        if (Input.Input.GetKeyDown(KeyCode.F12))
+            if (Input.Input.GetKeyDown(KeyCode.F12))
+            {
+                var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+                Save(Path.Combine(ScreenshotFolder, $"{Application.Settings.ScreenshotFilePrefix}-{stamp}.png"));
+            }
+
+            if (_requested is { } path)
+            {
+                _requested = null;
+                Save(path);
+            }
+        }
+        finally
         {
-            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            Save(Path.Combine(ScreenshotFolder, $"{Application.Settings.ScreenshotFilePrefix}-{stamp}.png"));
+            // A failing overlay still shows the frame, or the window would stop swapping and freeze.
+            _drawing = false;
+            EndDrawing();
         }
+    }
 
-        if (_requested is { } path)
+    private void Open()
+    {
+        if (!_drawing)
         {
-            _requested = null;
-            Save(path);
+            _drawing = true;
+            BeginDrawing();
         }
-
-        EndDrawing();
     }
 
     private static void Save(string path)
@@ -66,5 +97,10 @@ public sealed class FramePresenter(string screenshotFolder) : IFrameSystem
         {
             Log.Error($"screenshot {path} could not be saved: {error.Message}");
         }
+    }
+
+    private sealed class Opening(FramePresenter presenter) : IFrameSystem
+    {
+        public void Run(World world) => presenter.Open();
     }
 }

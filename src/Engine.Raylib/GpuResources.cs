@@ -19,11 +19,14 @@ internal sealed class GpuResources : IDisposable
     private readonly Dictionary<MeshData, Entry<GpuMesh>> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, Entry<TextureUpload>> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _idle = [];
+    private readonly RenderWorld _scene;
     private int _frame;
 
-    public GpuResources()
+    /// <summary>Uploads for the batches and renderers of <paramref name="scene"/>.</summary>
+    public GpuResources(RenderWorld scene)
     {
-        StaticBatching.Released += Release;
+        _scene = scene;
+        _scene.BatchReleased += Release;
     }
 
     /// <summary>Marks the start of a frame; every so often frees what has gone unused.</summary>
@@ -76,7 +79,7 @@ internal sealed class GpuResources : IDisposable
 
     public void Dispose()
     {
-        StaticBatching.Released -= Release;
+        _scene.BatchReleased -= Release;
         foreach (var mesh in _batches.Values)
         {
             mesh.Dispose();

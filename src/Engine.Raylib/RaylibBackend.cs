@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Raylib;
@@ -15,7 +16,7 @@ namespace Engine.Raylib;
 public sealed class RaylibBackend : IDisposable
 {
     private readonly World _world;
-    private readonly GpuResources _resources = new();
+    private readonly GpuResources _resources;
     private readonly RaylibFontSet _fonts;
     private readonly SceneRenderer _renderer;
     private readonly RaylibAudioDevice? _audio;
@@ -24,20 +25,20 @@ public sealed class RaylibBackend : IDisposable
     private RaylibBackend(World world, RaylibWindow window, BackendSettings settings, IInputSource input)
     {
         _world = world;
+        _resources = new GpuResources(world.GetState<RenderWorld>());
         _fonts = new RaylibFontSet(settings.FontPath, settings.BoldFontPath);
         var painter = new UIPainter(_resources, _fonts);
         _renderer = new SceneRenderer(_resources);
         Presenter = new FramePresenter(settings.ScreenshotFolder);
         Presenter.AddOverlay(painter.GuiOverlay);
 
-        // The order within each phase matters: input is read before widgets get pointer events, canvases
-        // draw over the world, and the labels' pass closes before the presenter paints them.
-        world.AddSystem(FramePhase.Input, window);
-        world.AddSystem(FramePhase.Input, new InputSystem(input));
-        world.AddSystem(FramePhase.Render, _renderer);
-        world.AddSystem(FramePhase.Render, painter.CanvasPass);
+        world.AddSystem(FramePhase.Input, SystemOrder.Window, window);
+        world.AddSystem(FramePhase.Input, SystemOrder.InputDevices, new InputSystem(input));
+        world.AddSystem(FramePhase.Render, SystemOrder.OpenFrame, Presenter.FrameOpening);
+        world.AddSystem(FramePhase.Render, SystemOrder.Cameras, _renderer);
+        world.AddSystem(FramePhase.Render, SystemOrder.Canvases, painter.CanvasPass);
+        world.AddSystem(FramePhase.Present, SystemOrder.ShowFrame, Presenter);
         UISystems.Install(world);
-        world.AddSystem(FramePhase.Present, Presenter);
 
         _audio = RaylibAudioDevice.TryOpen();
         if (_audio is not null)

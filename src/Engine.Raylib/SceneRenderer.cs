@@ -9,10 +9,10 @@ using EngineColor = Engine.Mathematics.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The <see cref="FramePhase.Render"/> system that starts the frame and draws the 3D world: every enabled
-/// camera in depth order, the first clearing the screen and the later ones drawing into the same picture
-/// and depth buffer, lit by the first light and fogged as
-/// <see cref="RenderSettings"/> say, static batches first and then each moving renderer.
+/// The <see cref="FramePhase.Render"/> system that draws the 3D world of its world's <see cref="RenderWorld"/> into
+/// the frame the <see cref="FramePresenter"/> has opened: every enabled camera in depth order, the first clearing
+/// the screen and the later ones drawing into the same picture and depth buffer, lit by the first light and fogged
+/// as the world's settings say, static batches first and then each moving renderer.
 /// Steady frames allocate nothing: lists are walked by index and uploads are cached.
 /// </summary>
 public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
@@ -36,19 +36,19 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     public void Run(World world)
     {
         _resources.BeginFrame();
-        BeginDrawing();
-        var cameras = EngineCamera.AllEnabled;
+        var scene = world.GetState<RenderWorld>();
+        var cameras = scene.Cameras;
         if (cameras.Count == 0)
         {
             ClearBackground(Raylib_cs.Color.Black);
             return;
         }
 
-        ApplyLighting();
+        ApplyLighting(scene);
         ClearBackground(cameras[0].ClearColor.ToRaylib());
         for (var i = 0; i < cameras.Count; i++)
         {
-            DrawWorld(cameras[i]);
+            DrawWorld(scene, cameras[i]);
         }
     }
 
@@ -64,9 +64,9 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         _shader.Dispose();
     }
 
-    private void ApplyLighting()
+    private void ApplyLighting(RenderWorld scene)
     {
-        var sun = Light.Sun;
+        var sun = scene.Sun;
         if (sun is null)
         {
             _shader.SetLight(DefaultLightDirection, EngineColor.Black);
@@ -78,10 +78,10 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             _shader.SetLight(sun.Transform.Forward, new EngineColor(c.R * intensity, c.G * intensity, c.B * intensity));
         }
 
-        _shader.SetAmbient(RenderSettings.AmbientLight);
-        if (RenderSettings.Fog && RenderSettings.FogEndDistance > RenderSettings.FogStartDistance)
+        _shader.SetAmbient(scene.AmbientLight);
+        if (scene.Fog && scene.FogEndDistance > scene.FogStartDistance)
         {
-            _shader.SetLinearFog(RenderSettings.FogColor, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
+            _shader.SetLinearFog(scene.FogColor, scene.FogStartDistance, scene.FogEndDistance);
         }
         else
         {
@@ -89,7 +89,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         }
     }
 
-    private void DrawWorld(EngineCamera camera)
+    private void DrawWorld(RenderWorld scene, EngineCamera camera)
     {
         var transform = camera.Transform;
         var position = transform.Position;
@@ -98,7 +98,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         BeginMode3D(view);
 
-        var batches = StaticBatching.All;
+        var batches = scene.StaticBatches;
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
@@ -111,7 +111,7 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
             _resources.For(batch).Draw(_material, Matrix4x4.Identity, EngineColor.White);
         }
 
-        var renderers = MeshRenderer.AllEnabled;
+        var renderers = scene.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];

@@ -104,7 +104,7 @@ internal sealed class UIPainter
 
     private sealed class Canvases(UIPainter painter) : IFrameSystem
     {
-        public void Run(World world) => painter.Paint(UIRenderer.Build());
+        public void Run(World world) => painter.Paint(UIRenderer.Build(world));
     }
 
     private sealed class Labels(UIPainter painter) : IOverlayPainter

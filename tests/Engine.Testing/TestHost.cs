@@ -41,7 +41,7 @@ public sealed class TestHost : IDisposable
     public ScriptedInputSource UseScriptedInput()
     {
         var source = new ScriptedInputSource();
-        World.AddSystem(FramePhase.Input, new InputSystem(source));
+        World.AddSystem(FramePhase.Input, SystemOrder.InputDevices, new InputSystem(source));
         return source;
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Media;
 
@@ -10,19 +9,18 @@ namespace Engine.Audio;
 /// <see cref="IAudioDevice"/> what changed: voices to start, stop, pause or resume, and each voice's
 /// effective volume (source volume × one-shot scale × master volume unless the source ignores it; 0 when muted).
 /// <para>
-/// It runs as a <see cref="FramePhase.Present"/> system: that is the last point of the frame, after Update,
-/// routines, LateUpdate, OnGUI and end-of-frame routines, so a sound asked for anywhere in the frame
-/// (a button click routed in the input step included) reaches the device in the same frame, in one batch.
+/// It runs as a <see cref="FramePhase.Present"/> system at <see cref="SystemOrder.Audio"/>: after Update, routines,
+/// LateUpdate, OnGUI and end-of-frame routines, so a sound asked for anywhere in the frame (a button click routed
+/// in the input step included) reaches the device in the same frame, in one batch; and before the frame is shown,
+/// so the sound is not held back behind the wait for the display.
 /// </para>
 /// <para>
 /// Voices are timed by the frame's unscaled delta, so sounds keep their length when the game is paused
 /// with a time scale of 0. A sound started during a frame counts from the start of that frame.
 /// </para>
 /// </summary>
-public sealed class AudioSystem : IFrameSystem, IDisposable
+public sealed class AudioSystem : IFrameSystem, IDisposable, IWorldState<AudioSystem>
 {
-    private static readonly ConditionalWeakTable<World, AudioSystem> Systems = [];
-
     private readonly World _world;
     private readonly List<Voice> _voices = [];
     private readonly Stack<Voice> _spareVoices = new();
@@ -43,12 +41,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     public static AudioSystem For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return Systems.GetValue(world, static w =>
-        {
-            var system = new AudioSystem(w);
-            w.AddSystem(FramePhase.Present, system);
-            return system;
-        });
+        return world.GetState<AudioSystem>();
     }
 
     /// <summary>
@@ -169,10 +162,17 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
         _voices.Clear();
         _world.RemoveSystem(FramePhase.Present, this);
-        Systems.Remove(_world);
+        _world.RemoveState<AudioSystem>();
     }
 
-    internal static AudioSystem? Find(World world) => Systems.TryGetValue(world, out var system) ? system : null;
+    static AudioSystem IWorldState<AudioSystem>.Create(World world)
+    {
+        var system = new AudioSystem(world);
+        world.AddSystem(FramePhase.Present, SystemOrder.Audio, system);
+        return system;
+    }
+
+    internal static AudioSystem? Find(World world) => world.FindState<AudioSystem>();
 
     private double Now => _world.Time.UnscaledTime;
 

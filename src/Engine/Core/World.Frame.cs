@@ -78,8 +78,8 @@ public sealed partial class World
 
     private void RunSystems(FramePhase phase)
     {
-        var systems = _systems[(int)phase];
-        for (var i = 0; i < systems.Count; i++)
+        var systems = _systems[(int)phase].InOrder;
+        for (var i = 0; i < systems.Length; i++)
         {
             // Like a failing hook: one broken system must not take the rest of the frame, or the game, with it.
             try

@@ -5,8 +5,10 @@ using Engine.Timing;
 namespace Engine.Core;
 
 /// <summary>
-/// Everything that lives in one running game: objects, behaviours, scenes, time, routines and delayed calls.
-/// One world is current per process; it runs on the main thread only.
+/// Everything that lives in one running game: objects, behaviours, scenes, time, routines and delayed calls, the
+/// frame systems of each phase, and the state each subsystem keeps for it (<see cref="GetState{T}"/>: its cameras,
+/// canvases, event systems, audio). One world is current per process; it runs on the main thread only. Two worlds
+/// share nothing but the process-wide statics the game's design keeps (input, screen, preferences, log).
 /// </summary>
 public sealed partial class World
 {
@@ -17,7 +19,7 @@ public sealed partial class World
     private readonly List<Behaviour> _updaters = [];
     private readonly List<Behaviour> _lateUpdaters = [];
     private readonly List<Behaviour> _guiDrawers = [];
-    private readonly List<IFrameSystem>[] _systems = [[], [], []];
+    private readonly FrameSystems[] _systems = [.. Enum.GetValues<FramePhase>().Select(_ => new FrameSystems())];
     private long _nextCreationId;
     private bool _somethingDestroyed;
 
@@ -51,13 +53,19 @@ public sealed partial class World
 
     public void MakeCurrent() => _current = this;
 
-    /// <summary>Adds a platform system to run at the given phase, after those added before it.</summary>
-    public void AddSystem(FramePhase phase, IFrameSystem system)
+    /// <summary>
+    /// Adds a platform system to run at <paramref name="phase"/> of every frame. Within a phase systems run by
+    /// ascending <paramref name="order"/> (the named places are in <see cref="SystemOrder"/>), whatever order they
+    /// were added in; systems of equal order run in the order they were added. A system added or removed while its
+    /// phase runs takes its place from the next frame.
+    /// </summary>
+    public void AddSystem(FramePhase phase, int order, IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
-        _systems[(int)phase].Add(system);
+        _systems[(int)phase].Add(order, system);
     }
 
+    /// <summary>Takes a system out of <paramref name="phase"/>; a system that is not there is ignored.</summary>
     public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Remove(system);
 
     internal static void ClearCurrent() => _current = null;

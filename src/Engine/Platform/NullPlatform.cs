@@ -48,8 +48,8 @@ public sealed class NullPlatform : IPlatform
             throw new InvalidOperationException("the headless platform is already attached to a world");
         }
 
-        world.AddSystem(FramePhase.Input, new InputSystem(Input));
-        AudioSystem.For(world).Device = Audio;
+        world.AddSystem(FramePhase.Input, SystemOrder.InputDevices, new InputSystem(Input));
+        world.GetState<AudioSystem>().Device = Audio;
         _services = PlatformServices.Install(Fonts, UrlOpener);
     }
 

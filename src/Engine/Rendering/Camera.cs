@@ -13,8 +13,6 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> Cameras = [];
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -27,16 +25,17 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw from the lowest depth to the highest.</summary>
     public float Depth { get; set; }
 
-    /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>
+    /// <summary>The current world's first enabled camera tagged "MainCamera", in drawing order, or none.</summary>
     public static Camera? Main
     {
         get
         {
-            foreach (var camera in Cameras)
+            var cameras = AllEnabled;
+            for (var i = 0; i < cameras.Count; i++)
             {
-                if (camera.Tag == MainCameraTag)
+                if (cameras[i].Tag == MainCameraTag)
                 {
-                    return camera;
+                    return cameras[i];
                 }
             }
 
@@ -44,8 +43,8 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>Enabled cameras in drawing order; the list is the engine's, do not keep it.</summary>
-    public static IReadOnlyList<Camera> AllEnabled => Cameras;
+    /// <summary>The current world's enabled cameras in drawing order (see <see cref="RenderWorld.Cameras"/>).</summary>
+    public static IReadOnlyList<Camera> AllEnabled => RenderWorld.Current?.Cameras ?? [];
 
     public float Aspect => Screen.Height == 0 ? 1f : Screen.Width / (float)Screen.Height;
 
@@ -78,19 +77,7 @@ public sealed class Camera : Behaviour
         return new Vector3((ndc.X + 1f) * 0.5f * Screen.Width, (ndc.Y + 1f) * 0.5f * Screen.Height, -view.Z);
     }
 
-    protected override void OnEnable()
-    {
-        var at = 0;
-        while (at < Cameras.Count && Cameras[at].Depth <= Depth)
-        {
-            at++;
-        }
+    protected override void OnEnable() => World.GetState<RenderWorld>().Add(this);
 
-        Cameras.Insert(at, this);
-    }
-
-    protected override void OnDisable() => Cameras.Remove(this);
-
-    [ResetsProcessState]
-    internal static void Reset() => Cameras.Clear();
+    protected override void OnDisable() => World.GetState<RenderWorld>().Remove(this);
 }

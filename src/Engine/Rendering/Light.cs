@@ -6,19 +6,14 @@ namespace Engine.Rendering;
 /// <summary>A directional light shining along its object's forward axis, like the sun. The renderer uses the first enabled one.</summary>
 public sealed class Light : Behaviour
 {
-    private static readonly List<Light> Lights = [];
-
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
 
     public float Intensity { get; set; } = 1f;
 
-    /// <summary>The light the scene is lit by, or none (then only ambient light shows).</summary>
-    public static Light? Sun => Lights.Count > 0 ? Lights[0] : null;
+    /// <summary>The light the current world's scene is lit by, or none (then only ambient light shows).</summary>
+    public static Light? Sun => RenderWorld.Current?.Sun;
 
-    protected override void OnEnable() => Lights.Add(this);
+    protected override void OnEnable() => World.GetState<RenderWorld>().Add(this);
 
-    protected override void OnDisable() => Lights.Remove(this);
-
-    [ResetsProcessState]
-    internal static void Reset() => Lights.Clear();
+    protected override void OnDisable() => World.GetState<RenderWorld>().Remove(this);
 }

@@ -12,8 +12,6 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
-    private static readonly List<MeshRenderer> Renderers = [];
-
     public MeshData Mesh { get; set; } = PrimitiveMeshes.Create(PrimitiveMesh.Box);
 
     public Color Color { get; set; } = Color.White;
@@ -26,8 +24,8 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>True once merged into a static batch.</summary>
     public bool IsBatched { get; internal set; }
 
-    /// <summary>Enabled renderers in the order they were enabled; the list is the engine's, do not keep it.</summary>
-    public static IReadOnlyList<MeshRenderer> AllEnabled => Renderers;
+    /// <summary>The current world's enabled renderers in the order they were enabled (see <see cref="RenderWorld.Renderers"/>).</summary>
+    public static IReadOnlyList<MeshRenderer> AllEnabled => RenderWorld.Current?.Renderers ?? [];
 
     /// <summary>Sets a built-in shape as the mesh.</summary>
     public MeshRenderer WithPrimitive(PrimitiveMesh kind, Color color)
@@ -37,10 +35,7 @@ public sealed class MeshRenderer : Behaviour
         return this;
     }
 
-    protected override void OnEnable() => Renderers.Add(this);
+    protected override void OnEnable() => World.GetState<RenderWorld>().Add(this);
 
-    protected override void OnDisable() => Renderers.Remove(this);
-
-    [ResetsProcessState]
-    internal static void Reset() => Renderers.Clear();
+    protected override void OnDisable() => World.GetState<RenderWorld>().Remove(this);
 }

@@ -3,32 +3,43 @@ using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
-/// <summary>Scene-wide lighting and fog; a scene builder sets them, the renderer reads them every frame.</summary>
+/// <summary>
+/// The running world's lighting and fog (kept in its <see cref="RenderWorld"/>): a scene builder sets them, the
+/// renderer reads them every frame, and a new world starts from the defaults.
+/// </summary>
 public static class RenderSettings
 {
-    public static Color AmbientLight { get; set; } = DefaultAmbient;
+    public static Color AmbientLight
+    {
+        get => Settings.AmbientLight;
+        set => Settings.AmbientLight = value;
+    }
 
-    public static bool Fog { get; set; }
+    public static bool Fog
+    {
+        get => Settings.Fog;
+        set => Settings.Fog = value;
+    }
 
-    public static Color FogColor { get; set; } = DefaultFogColor;
+    public static Color FogColor
+    {
+        get => Settings.FogColor;
+        set => Settings.FogColor = value;
+    }
 
     /// <summary>Distance from the camera where linear fog begins.</summary>
-    public static float FogStartDistance { get; set; } = 20f;
+    public static float FogStartDistance
+    {
+        get => Settings.FogStartDistance;
+        set => Settings.FogStartDistance = value;
+    }
 
     /// <summary>Distance where linear fog hides everything.</summary>
-    public static float FogEndDistance { get; set; } = 80f;
-
-    private static Color DefaultAmbient => new(0.35f, 0.37f, 0.42f);
-
-    private static Color DefaultFogColor => new(0.6f, 0.65f, 0.7f);
-
-    [ResetsProcessState]
-    internal static void Reset()
+    public static float FogEndDistance
     {
-        AmbientLight = DefaultAmbient;
-        Fog = false;
-        FogColor = DefaultFogColor;
-        FogStartDistance = 20f;
-        FogEndDistance = 80f;
+        get => Settings.FogEndDistance;
+        set => Settings.FogEndDistance = value;
     }
+
+    private static RenderWorld Settings => World.Require().GetState<RenderWorld>();
 }

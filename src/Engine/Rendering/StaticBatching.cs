@@ -9,30 +9,47 @@ namespace Engine.Rendering;
 /// <summary>
 /// Merges a scene's static renderers into a few world-space meshes when the scene loads, so level
 /// geometry costs a handful of draw calls rather than one per box. Renderers sharing a texture share batches.
+/// The batches are the current world's, kept in its <see cref="RenderWorld"/>.
 /// </summary>
 public static class StaticBatching
 {
-    private static readonly List<StaticBatch> Batches = [];
+    /// <summary>The current world's live batches (see <see cref="RenderWorld.StaticBatches"/>).</summary>
+    public static IReadOnlyList<StaticBatch> All => RenderWorld.Current?.StaticBatches ?? [];
 
-    /// <summary>Live batches of loaded scenes; the list is the engine's, do not keep it.</summary>
-    public static IReadOnlyList<StaticBatch> All => Batches;
+    /// <summary>Batches the active scene after every load of the current world; asking again does nothing.</summary>
+    public static void BatchEveryLoadedScene()
+    {
+        var render = World.Require().GetState<RenderWorld>();
+        if (render.BatchesEveryLoad)
+        {
+            return;
+        }
 
-    /// <summary>Raised when batches are dropped, so a backend can free what it uploaded for them.</summary>
-    public static event Action<StaticBatch>? Released;
+        render.BatchesEveryLoad = true;
+        SceneManager.SceneLoaded += scene => Combine(render, scene);
+    }
 
-    /// <summary>Batches the active scene after every load; the host installs this once per world.</summary>
-    public static void BatchEveryLoadedScene() => SceneManager.SceneLoaded += Combine;
-
-    /// <summary>Merges the scene's active static renderers that are not yet batched.</summary>
+    /// <summary>
+    /// Merges the scene's active static renderers that are not yet batched, and drops the batches of scenes that
+    /// have unloaded. Renderers with no texture share batches, and so do renderers with the same texture; a batch
+    /// is split where it would pass <see cref="MeshData.MaxVertexCount"/>.
+    /// </summary>
     public static void Combine(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        DropUnloaded();
+        Combine(World.Require().GetState<RenderWorld>(), scene);
+    }
+
+    private static void Combine(RenderWorld render, Scene scene)
+    {
+        render.DropUnloadedBatches();
         var byTexture = new Dictionary<Texture, MeshMerger>();
         var plain = new MeshMerger();
         var merged = 0;
-        foreach (var renderer in MeshRenderer.AllEnabled)
+        var renderers = render.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (!renderer.IsStatic || renderer.IsBatched || renderer.SceneObject.Scene != scene)
             {
                 continue;
@@ -55,39 +72,23 @@ public static class StaticBatching
             return;
         }
 
-        Add(scene, plain, null);
+        var made = Add(render, scene, plain, null);
         foreach (var (texture, merger) in byTexture)
         {
-            Add(scene, merger, texture);
+            made += Add(render, scene, merger, texture);
         }
 
-        Log.Info($"static batching: {merged} renderers of {scene.Name} merged into {Batches.Count(b => b.Scene == scene)} meshes");
+        Log.Info($"static batching: {merged} renderers of {scene.Name} merged into {made} meshes");
     }
 
-    [ResetsProcessState]
-    internal static void Reset()
+    private static int Add(RenderWorld render, Scene scene, MeshMerger merger, Texture? texture)
     {
-        Batches.Clear();
-        Released = null;
-    }
-
-    private static void Add(Scene scene, MeshMerger merger, Texture? texture)
-    {
-        foreach (var mesh in merger.Build())
+        var meshes = merger.Build();
+        foreach (var mesh in meshes)
         {
-            Batches.Add(new StaticBatch(scene, mesh, texture));
+            render.Add(new StaticBatch(scene, mesh, texture));
         }
-    }
 
-    private static void DropUnloaded()
-    {
-        for (var i = Batches.Count - 1; i >= 0; i--)
-        {
-            if (!Batches[i].Scene.IsLoaded)
-            {
-                Released?.Invoke(Batches[i]);
-                Batches.RemoveAt(i);
-            }
-        }
+        return meshes.Count;
     }
 }

@@ -3,49 +3,47 @@ using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
-/// Puts the UI into a world's frame: pointer events at <see cref="FramePhase.Input"/> (after the systems already there,
-/// so after the input system), the immediate-mode pass opened at the end of <see cref="FramePhase.Render"/> and closed at
-/// <see cref="FramePhase.Present"/>. The first enabled <see cref="Canvas"/> or <see cref="EventSystem"/> installs these
-/// by itself; a host calls <see cref="Install"/> at start-up, after adding its input system, so that OnGUI overlays work
-/// in scenes without canvases too. Installing twice into one world does nothing.
+/// Puts the UI into a world's frame: pointer events at <see cref="FramePhase.Input"/> (<see cref="SystemOrder.PointerEvents"/>,
+/// after the devices are polled), the immediate-mode pass opened at the end of <see cref="FramePhase.Render"/>
+/// (<see cref="SystemOrder.OpenGuiPass"/>) and closed at the start of <see cref="FramePhase.Present"/>
+/// (<see cref="SystemOrder.CloseGuiPass"/>). The first enabled <see cref="Canvas"/> or <see cref="EventSystem"/>
+/// installs these by itself; a host calls <see cref="Install"/> at start-up so that OnGUI overlays work in scenes
+/// without canvases too. Installing twice into one world does nothing.
 /// </summary>
 public static class UISystems
 {
-    private static World? _installedIn;
-
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (ReferenceEquals(_installedIn, world))
-        {
-            return;
-        }
-
-        _installedIn = world;
-        world.AddSystem(FramePhase.Input, new PointerEventPhase());
-        world.AddSystem(FramePhase.Render, new GuiPassOpening());
-        world.AddSystem(FramePhase.Present, new GuiPassClosing());
+        world.GetState<Installed>();
     }
 
-    internal static void EnsureInstalled(World world) => Install(world);
+    /// <summary>The mark that a world has the UI's systems; making it installs them.</summary>
+    private sealed class Installed : IWorldState<Installed>
+    {
+        static Installed IWorldState<Installed>.Create(World world)
+        {
+            world.AddSystem(FramePhase.Input, SystemOrder.PointerEvents, new PointerEventPhase());
+            world.AddSystem(FramePhase.Render, SystemOrder.OpenGuiPass, new GuiPassOpening());
+            world.AddSystem(FramePhase.Present, SystemOrder.CloseGuiPass, new GuiPassClosing());
+            return new Installed();
+        }
+    }
 
-    [ResetsProcessState]
-    internal static void Reset() => _installedIn = null;
-
-    // One permanent system per world rather than one per event system: adding and removing systems while the
-    // input phase runs (a click that disables the event system) would make the world skip its neighbour.
+    // One permanent system per world rather than one per event system: the event system that routes pointers
+    // changes as event systems are enabled and disabled, the world's phase does not.
     private sealed class PointerEventPhase : IFrameSystem
     {
-        public void Run(World world) => EventSystem.Current?.Process();
+        public void Run(World world) => EventSystem.CurrentIn(world)?.Process();
     }
 
     private sealed class GuiPassOpening : IFrameSystem
     {
-        public void Run(World world) => Gui.BeginPass();
+        public void Run(World world) => Gui.BeginPass(world);
     }
 
     private sealed class GuiPassClosing : IFrameSystem
     {
-        public void Run(World world) => Gui.EndPass();
+        public void Run(World world) => Gui.EndPass(world);
     }
 }

@@ -16,9 +16,9 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void Every_phase_of_a_frame_runs_in_the_documented_order()
     {
-        _host.World.AddSystem(FramePhase.Input, new TraceSystem(_trace, "input"));
-        _host.World.AddSystem(FramePhase.Render, new TraceSystem(_trace, "render"));
-        _host.World.AddSystem(FramePhase.Present, new TraceSystem(_trace, "present"));
+        _host.World.AddSystem(FramePhase.Input, 0, new TraceSystem(_trace, "input"));
+        _host.World.AddSystem(FramePhase.Render, 0, new TraceSystem(_trace, "render"));
+        _host.World.AddSystem(FramePhase.Present, 0, new TraceSystem(_trace, "present"));
         _host.SetBuildList(new SceneDefinition("Only", _ => new SceneObject("Probe").AddComponent<PhaseProbe>().Trace = _trace));
         SceneManager.LoadScene(0);
 

@@ -16,7 +16,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     public SteadyFrameAllocationTests()
     {
         _input = _host.UseScriptedInput();
-        _host.World.AddSystem(FramePhase.Render, new CanvasPainter());
+        _host.World.AddSystem(FramePhase.Render, SystemOrder.Canvases, new CanvasPainter());
         _host.LoadScene(_ =>
         {
             var canvas = UiScene.Canvas();

@@ -56,8 +56,8 @@ public sealed class HeadlessLoopTests
     {
         using var host = new TestHost();
         var after = new CountingSystem();
-        host.World.AddSystem(FramePhase.Render, new FailingSystem());
-        host.World.AddSystem(FramePhase.Render, after);
+        host.World.AddSystem(FramePhase.Render, 0, new FailingSystem());
+        host.World.AddSystem(FramePhase.Render, 1, after);
 
         host.Step(2);
 

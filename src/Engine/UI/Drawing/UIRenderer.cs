@@ -4,36 +4,41 @@ using Engine.Platform;
 namespace Engine.UI;
 
 /// <summary>
-/// Turns the enabled canvases into one draw list, back to front, for the backend to draw over the 3D view. Call
-/// <see cref="Build"/> once a frame after LateUpdate (the backend's render or present system does, after its cameras);
+/// Turns a world's enabled canvases into one draw list, back to front, for the backend to draw over the 3D view. Call
+/// <see cref="Build(World)"/> once a frame after LateUpdate (the backend's render system does, after its cameras);
 /// layouts and text are read as they stand at that moment. Immediate-mode labels are recorded separately during the
 /// OnGUI pass and are drawn after this list, from <see cref="Gui.DrawList"/>.
 /// </summary>
 public static class UIRenderer
 {
-    private static readonly Builder Walker = new();
+    /// <summary>The list made by the current world's last build.</summary>
+    public static CanvasDrawList DrawList => World.Require().GetState<Builder>().DrawList;
 
-    /// <summary>The list made by the last <see cref="Build"/>.</summary>
-    public static CanvasDrawList DrawList { get; private set; } = new();
+    /// <summary>Rebuilds the current world's <see cref="DrawList"/> and returns it.</summary>
+    public static CanvasDrawList Build() => Build(World.Require());
 
-    /// <summary>Rebuilds <see cref="DrawList"/> from every enabled root canvas and returns it.</summary>
-    public static CanvasDrawList Build()
+    /// <summary>Rebuilds <paramref name="world"/>'s draw list from its enabled root canvases and returns it.</summary>
+    public static CanvasDrawList Build(World world)
     {
-        Walker.Build(DrawList);
-        return DrawList;
+        ArgumentNullException.ThrowIfNull(world);
+        var builder = world.GetState<Builder>();
+        builder.Build(world.GetState<CanvasRegistry>());
+        return builder.DrawList;
     }
 
-    [ResetsProcessState]
-    internal static void Reset() => DrawList = new CanvasDrawList();
-
-    private sealed class Builder : CanvasWalker
+    /// <summary>One world's draw list and the walker that fills it.</summary>
+    private sealed class Builder : CanvasWalker, IWorldState<Builder>
     {
         private readonly DrawListBuilder _builder = new();
 
-        public void Build(CanvasDrawList list)
+        public CanvasDrawList DrawList { get; } = new();
+
+        static Builder IWorldState<Builder>.Create(World world) => new();
+
+        public void Build(CanvasRegistry registry)
         {
-            _builder.Begin(list, Screen.Height);
-            var canvases = CanvasRegistry.BackToFront();
+            _builder.Begin(DrawList, Screen.Height);
+            var canvases = registry.BackToFront();
             for (var i = 0; i < canvases.Count; i++)
             {
                 _builder.SetCanvasScale(canvases[i].ScaleFactor);

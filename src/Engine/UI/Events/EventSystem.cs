@@ -21,14 +21,12 @@ namespace Engine.UI;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    private static readonly List<EventSystem> EnabledSystems = [];
-
     private readonly List<PointerEventData> _pointers = [];
     private readonly PointerRaycaster _raycaster = new();
     private int _pass;
 
-    /// <summary>The event system that routes pointers: the earliest enabled of those still enabled, or none.</summary>
-    public static EventSystem? Current => EnabledSystems.Count > 0 ? EnabledSystems[0] : null;
+    /// <summary>The current world's event system that routes pointers: the earliest enabled of those still enabled, or none.</summary>
+    public static EventSystem? Current => World.Current is { } world ? CurrentIn(world) : null;
 
     /// <summary>How far, in screen pixels, a pointer must move from where it went down before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;
@@ -53,6 +51,9 @@ public sealed class EventSystem : Behaviour
 
         return false;
     }
+
+    /// <summary>The event system that routes the pointers of <paramref name="world"/>, or none.</summary>
+    internal static EventSystem? CurrentIn(World world) => world.FindState<Registry>()?.First;
 
     internal void Process()
     {
@@ -95,8 +96,8 @@ public sealed class EventSystem : Behaviour
 
     protected override void OnEnable()
     {
-        EnabledSystems.Add(this);
-        UISystems.EnsureInstalled(World);
+        World.GetState<Registry>().Systems.Add(this);
+        UISystems.Install(World);
     }
 
     protected override void OnDisable()
@@ -107,11 +108,8 @@ public sealed class EventSystem : Behaviour
         }
 
         _pointers.Clear();
-        EnabledSystems.Remove(this);
+        World.GetState<Registry>().Systems.Remove(this);
     }
-
-    [ResetsProcessState]
-    internal static void Reset() => EnabledSystems.Clear();
 
     private static void Press(PointerEventData data, SceneObject? hit)
     {
@@ -282,7 +280,7 @@ public sealed class EventSystem : Behaviour
         data.HasPosition = true;
         data.ScrollDelta = scroll;
 
-        var hit = _raycaster.Raycast(position);
+        var hit = _raycaster.Raycast(World.GetState<CanvasRegistry>(), position);
         data.CurrentRaycast = hit;
         var hitObject = hit?.SceneObject;
 
@@ -326,5 +324,15 @@ public sealed class EventSystem : Behaviour
         var pointer = new PointerEventData(this, pointerId);
         _pointers.Add(pointer);
         return pointer;
+    }
+
+    /// <summary>A world's enabled event systems, in the order they were enabled.</summary>
+    private sealed class Registry : IWorldState<Registry>
+    {
+        public List<EventSystem> Systems { get; } = [];
+
+        public EventSystem? First => Systems.Count > 0 ? Systems[0] : null;
+
+        static Registry IWorldState<Registry>.Create(World world) => new();
     }
 }

@@ -11,10 +11,10 @@ internal sealed class PointerRaycaster : CanvasWalker
     private Vector2 _canvasPoint;
     private Graphic? _hit;
 
-    /// <summary>The graphic under <paramref name="screenPoint"/> (pixels, bottom-left origin, Y up), or none.</summary>
-    public Graphic? Raycast(Vector2 screenPoint)
+    /// <summary>The graphic of <paramref name="registry"/>'s canvases under <paramref name="screenPoint"/> (pixels, bottom-left origin, Y up), or none.</summary>
+    public Graphic? Raycast(CanvasRegistry registry, Vector2 screenPoint)
     {
-        var canvases = CanvasRegistry.BackToFront();
+        var canvases = registry.BackToFront();
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];

@@ -89,9 +89,9 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        CanvasRegistry.Add(this);
-        UISystems.EnsureInstalled(World);
+        World.GetState<CanvasRegistry>().Add(this);
+        UISystems.Install(World);
     }
 
-    protected override void OnDisable() => CanvasRegistry.Remove(this);
+    protected override void OnDisable() => World.GetState<CanvasRegistry>().Remove(this);
 }

@@ -2,30 +2,36 @@ using Engine.Core;
 
 namespace Engine.UI;
 
-/// <summary>The enabled root canvases, handed out in draw order (back to front) without allocating.</summary>
-internal static class CanvasRegistry
+/// <summary>A world's enabled root canvases, handed out in draw order (back to front) without allocating.</summary>
+internal sealed class CanvasRegistry : IWorldState<CanvasRegistry>
 {
-    private static readonly List<Canvas> Enabled = [];
-    private static readonly List<Canvas> Ordered = [];
+    private readonly List<Canvas> _enabled = [];
+    private readonly List<Canvas> _ordered = [];
 
-    public static void Add(Canvas canvas)
+    private CanvasRegistry()
     {
-        if (!Enabled.Contains(canvas))
+    }
+
+    static CanvasRegistry IWorldState<CanvasRegistry>.Create(World world) => new();
+
+    public void Add(Canvas canvas)
+    {
+        if (!_enabled.Contains(canvas))
         {
-            Enabled.Add(canvas);
+            _enabled.Add(canvas);
         }
     }
 
-    public static void Remove(Canvas canvas) => Enabled.Remove(canvas);
+    public void Remove(Canvas canvas) => _enabled.Remove(canvas);
 
     /// <summary>
     /// Enabled root canvases sorted back to front: ascending sorting order, then creation order. The list is reused
     /// and rebuilt on every call, because a sorting order or a parent may have changed since the last one.
     /// </summary>
-    public static List<Canvas> BackToFront()
+    public List<Canvas> BackToFront()
     {
-        Ordered.Clear();
-        foreach (var canvas in Enabled)
+        _ordered.Clear();
+        foreach (var canvas in _enabled)
         {
             if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
             {
@@ -33,26 +39,19 @@ internal static class CanvasRegistry
             }
         }
 
-        return Ordered;
+        return _ordered;
     }
 
-    [ResetsProcessState]
-    internal static void Reset()
-    {
-        Enabled.Clear();
-        Ordered.Clear();
-    }
-
-    private static void Insert(Canvas canvas)
+    private void Insert(Canvas canvas)
     {
         // Insertion sort: a handful of canvases, and stable without a comparison delegate.
-        var at = Ordered.Count;
-        while (at > 0 && DrawsAfter(Ordered[at - 1], canvas))
+        var at = _ordered.Count;
+        while (at > 0 && DrawsAfter(_ordered[at - 1], canvas))
         {
             at--;
         }
 
-        Ordered.Insert(at, canvas);
+        _ordered.Insert(at, canvas);
     }
 
     private static bool DrawsAfter(Canvas a, Canvas b) =>

@@ -1,0 +1,96 @@
+using Engine.Core;
+using Engine.Mathematics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// What one world gives its renderer: the enabled cameras in drawing order, the lights, the enabled mesh renderers,
+/// the static batches of its loaded scenes, and its lighting and fog. A backend reads it through
+/// <c>world.GetState&lt;RenderWorld&gt;()</c>; game code reads the same through <see cref="Camera.Main"/>,
+/// <see cref="Light.Sun"/>, <see cref="RenderSettings"/> and friends, which answer for the current world.
+/// The lists are the engine's: read them during the frame, do not keep them.
+/// </summary>
+public sealed class RenderWorld : IWorldState<RenderWorld>
+{
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Light> _lights = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<StaticBatch> _batches = [];
+
+    private RenderWorld()
+    {
+    }
+
+    /// <summary>Raised when a batch is dropped (its scene unloaded), so a backend can free what it uploaded for it.</summary>
+    public event Action<StaticBatch>? BatchReleased;
+
+    /// <summary>Enabled cameras by ascending <see cref="Camera.Depth"/>; cameras of equal depth in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>The first enabled light, which the scene is lit by, or none.</summary>
+    public Light? Sun => _lights.Count > 0 ? _lights[0] : null;
+
+    /// <summary>Enabled mesh renderers in the order they were enabled.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>Static batches; a batch whose scene has unloaded stays listed until the next merge drops it.</summary>
+    public IReadOnlyList<StaticBatch> StaticBatches => _batches;
+
+    /// <summary>Light that reaches every surface whatever faces the sun.</summary>
+    public Color AmbientLight { get; set; } = new(0.35f, 0.37f, 0.42f);
+
+    /// <summary>Whether linear fog is drawn.</summary>
+    public bool Fog { get; set; }
+
+    public Color FogColor { get; set; } = new(0.6f, 0.65f, 0.7f);
+
+    /// <summary>Distance from the camera where linear fog begins.</summary>
+    public float FogStartDistance { get; set; } = 20f;
+
+    /// <summary>Distance where linear fog hides everything.</summary>
+    public float FogEndDistance { get; set; } = 80f;
+
+    /// <summary>The current world's, or none when no world runs.</summary>
+    internal static RenderWorld? Current => World.Current?.GetState<RenderWorld>();
+
+    /// <summary>Set once batching follows every scene load, so a second request does not merge twice.</summary>
+    internal bool BatchesEveryLoad { get; set; }
+
+    static RenderWorld IWorldState<RenderWorld>.Create(World world) => new();
+
+    internal void Add(Camera camera)
+    {
+        var at = 0;
+        while (at < _cameras.Count && _cameras[at].Depth <= camera.Depth)
+        {
+            at++;
+        }
+
+        _cameras.Insert(at, camera);
+    }
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Add(Light light) => _lights.Add(light);
+
+    internal void Remove(Light light) => _lights.Remove(light);
+
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(StaticBatch batch) => _batches.Add(batch);
+
+    internal void DropUnloadedBatches()
+    {
+        for (var i = _batches.Count - 1; i >= 0; i--)
+        {
+            if (!_batches[i].Scene.IsLoaded)
+            {
+                var batch = _batches[i];
+                _batches.RemoveAt(i);
+                BatchReleased?.Invoke(batch);
+            }
+        }
+    }
+}
