@@ -25,8 +25,8 @@ public abstract partial class Behaviour : Component
         }
     }
 
-    /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
-    public bool IsActiveAndEnabled => Stage == LifeStage.Enabled;
+    /// <summary>Enabled, on an object active in the hierarchy, and not destroyed; true from the start of OnEnable.</summary>
+    public bool IsActiveAndEnabled => Stage is LifeStage.Enabling or LifeStage.Enabled;
 
     public LifeStage Stage { get; internal set; }
 

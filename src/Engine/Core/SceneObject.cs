@@ -52,9 +52,13 @@ public sealed class SceneObject : EngineObject
 
     internal long CreationId { get; }
 
+    /// <summary>Set before the first OnDisable of its destroy runs, and never cleared: the object is going.</summary>
+    internal bool IsBeingDestroyed { get; set; }
+
+    /// <summary>Sets the object's own flag; an object being destroyed keeps its flag, as it will never run again.</summary>
     public void SetActive(bool value)
     {
-        if (ActiveSelf == value || IsDestroyed)
+        if (ActiveSelf == value || IsBeingDestroyed || IsDestroyed)
         {
             return;
         }
@@ -70,9 +74,9 @@ public sealed class SceneObject : EngineObject
     public T AddComponent<T>()
         where T : Component, new()
     {
-        if (IsDestroyed)
+        if (IsBeingDestroyed || IsDestroyed)
         {
-            throw new InvalidOperationException($"cannot add {typeof(T).Name} to {Name}: the object is destroyed");
+            throw new InvalidOperationException($"cannot add {typeof(T).Name} to {Name}: the object is destroyed or being destroyed");
         }
 
         var component = new T();

@@ -29,6 +29,12 @@ internal sealed class DelayedCallScheduler
         ArgumentNullException.ThrowIfNull(methodName);
         var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Lookup(key.Type, key.Name))
             ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless method named \"{methodName}\" to invoke", nameof(methodName));
+        if (owner.Stage is LifeStage.Destroying or LifeStage.Destroyed)
+        {
+            // Its calls were cancelled when the destroy began; one asked for from OnDestroy would never run.
+            return;
+        }
+
         var dueAt = _world.Time.TimeSinceStart + Math.Max(0f, delay);
         _calls.Add(new DelayedCall(owner, methodName, method, dueAt, ++_sequence));
     }

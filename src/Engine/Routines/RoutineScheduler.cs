@@ -32,7 +32,7 @@ internal sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
-        if (owner.IsDestroyed || owner.Stage == LifeStage.Destroyed || !owner.SceneObject.ActiveInHierarchy)
+        if (owner.IsDestroyed || owner.Stage is (LifeStage.Destroying or LifeStage.Destroyed) || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"routine couldn't be started on {owner.GetType().Name} because {owner.Name} is inactive or destroyed");
             return routine;
