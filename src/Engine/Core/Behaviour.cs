@@ -49,6 +49,15 @@ public abstract partial class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// Called once per fixed step, after Start and before Update, as many times a frame as scaled time owes
+    /// (none at a time scale of 0). <see cref="Timing.Time.DeltaTime"/> reads the fixed step here, so movement
+    /// and decisions come out the same at any frame rate.
+    /// </summary>
+    protected virtual void FixedUpdate()
+    {
+    }
+
     protected virtual void Update()
     {
     }
@@ -77,6 +86,8 @@ public abstract partial class Behaviour : Component
     internal void RunOnEnable() => OnEnable();
 
     internal void RunStart() => Start();
+
+    internal void RunFixedUpdate() => FixedUpdate();
 
     internal void RunUpdate() => Update();
 

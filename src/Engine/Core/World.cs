@@ -14,10 +14,11 @@ public sealed partial class World
 
     private readonly List<SceneObject> _objects = [];
     private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _fixedUpdaters = [];
     private readonly List<Behaviour> _updaters = [];
     private readonly List<Behaviour> _lateUpdaters = [];
     private readonly List<Behaviour> _guiDrawers = [];
-    private readonly List<IFrameSystem>[] _systems = [[], [], []];
+    private readonly List<IFrameSystem>[] _systems = [[], [], [], []];
     private long _nextCreationId;
     private bool _somethingDestroyed;
 
@@ -70,6 +71,11 @@ public sealed partial class World
     {
         _behaviours.Add(behaviour);
         var hooks = HookTable.For(behaviour.GetType());
+        if (hooks.HasFlag(FrameHooks.FixedUpdate))
+        {
+            _fixedUpdaters.Add(behaviour);
+        }
+
         if (hooks.HasFlag(FrameHooks.Update))
         {
             _updaters.Add(behaviour);

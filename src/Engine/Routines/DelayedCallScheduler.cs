@@ -66,7 +66,7 @@ internal sealed class DelayedCallScheduler
 
     public void CancelAll(Behaviour owner) => Cancel(owner, null);
 
-    /// <summary>Frame step 6, second half.</summary>
+    /// <summary>Frame step 7, second half.</summary>
     public void RunDue()
     {
         if (_calls.Count == 0)

@@ -64,7 +64,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    /// <summary>Frame step 6, first half.</summary>
+    /// <summary>Frame step 7, first half.</summary>
     public void ResumeFrameWaits()
     {
         var frame = _world.Time.FrameCount;
@@ -81,7 +81,7 @@ internal sealed class RoutineScheduler
         Compact();
     }
 
-    /// <summary>Frame step 9.</summary>
+    /// <summary>Frame step 10, before presenting.</summary>
     public void ResumeEndOfFrame()
     {
         var frame = _world.Time.FrameCount;
