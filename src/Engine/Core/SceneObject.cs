@@ -15,6 +15,7 @@ public sealed class SceneObject : EngineObject
         : base(name)
     {
         World = World.Require();
+        World.CheckThread("new SceneObject");
         CreationId = World.NextCreationId();
         ActiveInHierarchy = true;
         Transform = new Transform();
@@ -58,6 +59,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Sets the object's own flag; an object being destroyed keeps its flag, as it will never run again.</summary>
     public void SetActive(bool value)
     {
+        World.CheckThread("SceneObject.SetActive");
         if (ActiveSelf == value || IsBeingDestroyed || IsDestroyed)
         {
             return;
@@ -74,6 +76,7 @@ public sealed class SceneObject : EngineObject
     public T AddComponent<T>()
         where T : Component, new()
     {
+        World.CheckThread("AddComponent");
         if (IsBeingDestroyed || IsDestroyed)
         {
             throw new InvalidOperationException($"cannot add {typeof(T).Name} to {Name}: the object is destroyed or being destroyed");

@@ -202,6 +202,7 @@ public sealed class Transform : Component
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
+        SceneObject.World.CheckThread("Transform.SetParent");
         if (parent == Parent)
         {
             return;

@@ -27,6 +27,7 @@ public sealed partial class World
     /// </summary>
     public void Frame()
     {
+        CheckThread("World.Frame");
         Time.BeginFrame();
         RunSystems(FramePhase.Input);
         Scenes.ApplyPending();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Timing;
@@ -6,7 +7,8 @@ namespace Engine.Core;
 
 /// <summary>
 /// Everything that lives in one running game: objects, behaviours, scenes, time, routines and delayed calls.
-/// One world is current per process; it runs on the main thread only.
+/// One world is current per process; it runs on the thread that made it or last made it current, and
+/// (with <see cref="ThreadChecks"/> on) its entry points refuse calls from any other.
 /// </summary>
 public sealed partial class World
 {
@@ -20,10 +22,12 @@ public sealed partial class World
     private readonly List<Behaviour> _guiDrawers = [];
     private readonly List<IFrameSystem>[] _systems = [[], [], [], []];
     private long _nextCreationId;
+    private int _mainThreadId;
     private bool _somethingDestroyed;
 
     public World(IClock clock)
     {
+        _mainThreadId = Environment.CurrentManagedThreadId;
         Time = new TimeState(clock);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneDirector(this);
@@ -50,7 +54,12 @@ public sealed partial class World
     public static World Require() =>
         _current ?? throw new InvalidOperationException("no world is running: the host must create a World and make it current first");
 
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this the running world, run from the calling thread from now on.</summary>
+    public void MakeCurrent()
+    {
+        _mainThreadId = Environment.CurrentManagedThreadId;
+        _current = this;
+    }
 
     /// <summary>Adds a platform system to run at the given phase, after those added before it.</summary>
     public void AddSystem(FramePhase phase, IFrameSystem system)
@@ -62,6 +71,15 @@ public sealed partial class World
     public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Remove(system);
 
     internal static void ClearCurrent() => _current = null;
+
+    /// <summary>Throws when <paramref name="call"/> is made off the world's thread and thread checks are on.</summary>
+    internal void CheckThread(string call)
+    {
+        if (Environment.CurrentManagedThreadId != _mainThreadId && ThreadChecks.Enabled)
+        {
+            ThrowOffThread(call);
+        }
+    }
 
     internal long NextCreationId() => ++_nextCreationId;
 
@@ -93,4 +111,12 @@ public sealed partial class World
     }
 
     internal void NoteDestroyed() => _somethingDestroyed = true;
+
+    [DoesNotReturn]
+    private void ThrowOffThread(string call)
+    {
+        var thread = Thread.CurrentThread;
+        throw new InvalidOperationException(
+            $"{call} was called on thread {thread.ManagedThreadId} (\"{thread.Name ?? "unnamed"}\"), but the world runs on thread {_mainThreadId}; only the log, the preference store and the dispatcher may be used from other threads");
+    }
 }

@@ -26,6 +26,7 @@ internal sealed class DelayedCallScheduler
 
     public void Schedule(Behaviour owner, string methodName, float delay)
     {
+        _world.CheckThread("Invoke");
         ArgumentNullException.ThrowIfNull(methodName);
         var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Lookup(key.Type, key.Name))
             ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless method named \"{methodName}\" to invoke", nameof(methodName));

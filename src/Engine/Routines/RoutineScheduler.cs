@@ -30,6 +30,7 @@ internal sealed class RoutineScheduler
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {
+        _world.CheckThread("StartRoutine");
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
         if (owner.IsDestroyed || owner.Stage is (LifeStage.Destroying or LifeStage.Destroyed) || !owner.SceneObject.ActiveInHierarchy)
