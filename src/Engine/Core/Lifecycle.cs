@@ -158,7 +158,12 @@ internal sealed class Lifecycle
             if (!behaviour.SceneObject.ActiveInHierarchy)
             {
                 Refresh(behaviour);
-                _world.Routines.StopAll(behaviour);
+
+                // Its own OnDisable may have reactivated the object; then its routines go on.
+                if (!behaviour.SceneObject.ActiveInHierarchy)
+                {
+                    _world.Routines.StopAll(behaviour);
+                }
             }
             else if (behaviour.Stage != LifeStage.Created)
             {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Scenes;
@@ -103,6 +104,26 @@ public sealed class LifecycleReentryTests : IDisposable
     }
 
     [Fact]
+    public void Reactivating_an_object_from_its_own_on_disable_brings_it_back_with_its_routines_once_on_disable_returns()
+    {
+        var lamp = new SceneObject("Lamp");
+        var probe = lamp.AddComponent<Probe>();
+        var neighbour = lamp.AddComponent<Probe>();
+        probe.Request = ("OnDisable", () => lamp.SetActive(true));
+        _host.Step();
+        var routine = probe.StartRoutine(Forever());
+
+        lamp.SetActive(false);
+
+        Assert.True(lamp.ActiveInHierarchy);
+        Assert.Equal(LifeStage.Enabled, probe.Stage);
+        Assert.Equal(LifeStage.Enabled, neighbour.Stage);
+        Assert.Equal(["Awake", "OnEnable", "Start", "OnDisable", "OnEnable"], probe.Journal);
+        Assert.Equal(["Awake", "OnEnable", "Start"], neighbour.Journal);
+        Assert.True(routine.IsRunning);
+    }
+
+    [Fact]
     public void A_behaviour_that_disables_itself_in_on_enable_gets_on_disable_after_on_enable_returns()
     {
         var sleeper = new SceneObject("Sleeper");
@@ -159,6 +180,14 @@ public sealed class LifecycleReentryTests : IDisposable
         Assert.True(bystander.IsAlive());
         Assert.Null(bystander.Transform.Parent);
         Assert.Contains(_host.Log.MessagesAt(LogLevel.Warning), m => m.Contains("Bystander was not moved", StringComparison.Ordinal));
+    }
+
+    private static IEnumerator Forever()
+    {
+        while (true)
+        {
+            yield return null;
+        }
     }
 
     private static void Ask(string request, SceneObject target)
