@@ -8,7 +8,8 @@ namespace Engine.Testing;
 
 /// <summary>
 /// A fresh world for one test: every process-wide state reset, a hand-stepped clock, the log captured.
-/// Frames advance by a fixed delta, so tests need no sleeps and replay exactly.
+/// Frames advance by a fixed delta, so tests need no sleeps and replay exactly. Thread checks are on, in
+/// release builds too, so a test that touches the world from another thread fails at the call.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class TestHost : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameDelta);
         ProcessState.ResetAll();
+        ThreadChecks.Enabled = true;
         Log = new LogCapture();
         Diagnostics.Log.SetSinks(Log);
         Clock = new ManualClock();

@@ -15,6 +15,7 @@ public abstract partial class Behaviour : Component
         get => _enabled;
         set
         {
+            World.CheckThread("Behaviour.Enabled");
             if (_enabled == value)
             {
                 return;
@@ -25,8 +26,8 @@ public abstract partial class Behaviour : Component
         }
     }
 
-    /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
-    public bool IsActiveAndEnabled => Stage == LifeStage.Enabled;
+    /// <summary>Enabled, on an object active in the hierarchy, and not destroyed; true from the start of OnEnable.</summary>
+    public bool IsActiveAndEnabled => Stage is LifeStage.Enabling or LifeStage.Enabled;
 
     public LifeStage Stage { get; internal set; }
 
@@ -46,6 +47,15 @@ public abstract partial class Behaviour : Component
 
     /// <summary>Called once, in the first start phase after the behaviour is first enabled.</summary>
     protected virtual void Start()
+    {
+    }
+
+    /// <summary>
+    /// Called once per fixed step, after Start and before Update, as many times a frame as scaled time owes
+    /// (none at a time scale of 0). <see cref="Timing.Time.DeltaTime"/> reads the fixed step here, so movement
+    /// and decisions come out the same at any frame rate.
+    /// </summary>
+    protected virtual void FixedUpdate()
     {
     }
 
@@ -77,6 +87,8 @@ public abstract partial class Behaviour : Component
     internal void RunOnEnable() => OnEnable();
 
     internal void RunStart() => Start();
+
+    internal void RunFixedUpdate() => FixedUpdate();
 
     internal void RunUpdate() => Update();
 

@@ -7,4 +7,5 @@ internal enum FrameHooks
     Update = 1,
     LateUpdate = 2,
     OnGUI = 4,
+    FixedUpdate = 8,
 }

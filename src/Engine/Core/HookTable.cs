@@ -28,6 +28,11 @@ internal static class HookTable
             hooks |= FrameHooks.OnGUI;
         }
 
+        if (Overrides(type, "FixedUpdate"))
+        {
+            hooks |= FrameHooks.FixedUpdate;
+        }
+
         return hooks;
     }
 

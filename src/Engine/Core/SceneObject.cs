@@ -15,6 +15,7 @@ public sealed class SceneObject : EngineObject
         : base(name)
     {
         World = World.Require();
+        World.CheckThread("new SceneObject");
         CreationId = World.NextCreationId();
         ActiveInHierarchy = true;
         Transform = new Transform();
@@ -52,9 +53,14 @@ public sealed class SceneObject : EngineObject
 
     internal long CreationId { get; }
 
+    /// <summary>Set before the first OnDisable of its destroy runs, and never cleared: the object is going.</summary>
+    internal bool IsBeingDestroyed { get; set; }
+
+    /// <summary>Sets the object's own flag; an object being destroyed keeps its flag, as it will never run again.</summary>
     public void SetActive(bool value)
     {
-        if (ActiveSelf == value || IsDestroyed)
+        World.CheckThread("SceneObject.SetActive");
+        if (ActiveSelf == value || IsBeingDestroyed || IsDestroyed)
         {
             return;
         }
@@ -70,9 +76,10 @@ public sealed class SceneObject : EngineObject
     public T AddComponent<T>()
         where T : Component, new()
     {
-        if (IsDestroyed)
+        World.CheckThread("AddComponent");
+        if (IsBeingDestroyed || IsDestroyed)
         {
-            throw new InvalidOperationException($"cannot add {typeof(T).Name} to {Name}: the object is destroyed");
+            throw new InvalidOperationException($"cannot add {typeof(T).Name} to {Name}: the object is destroyed or being destroyed");
         }
 
         var component = new T();

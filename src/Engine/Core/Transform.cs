@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Diagnostics;
 
 namespace Engine.Core;
 
@@ -201,8 +202,16 @@ public sealed class Transform : Component
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
+        SceneObject.World.CheckThread("Transform.SetParent");
         if (parent == Parent)
         {
+            return;
+        }
+
+        if (SceneObject.IsBeingDestroyed || (parent is not null && parent.SceneObject.IsBeingDestroyed))
+        {
+            // The destroy under way took its tree when it began; a move in or out would leave a live object under a dead one.
+            Log.Warning($"{Name} was not moved under {parent?.Name ?? "the scene root"}: {(SceneObject.IsBeingDestroyed ? Name : parent!.Name)} is being destroyed");
             return;
         }
 

@@ -11,25 +11,29 @@ public sealed partial class World
     /// <summary>
     /// Runs one frame. The order is fixed and every part of the engine relies on it:
     /// <list type="number">
-    /// <item>Time advances (real delta clamped to <see cref="Timing.TimeState.MaximumDelta"/>, then scaled).</item>
+    /// <item>Time advances (real delta clamped to <see cref="Timing.TimeState.MaximumDelta"/>, then scaled); the scaled delta is owed to the fixed steps.</item>
     /// <item><see cref="FramePhase.Input"/> systems: devices are polled and pointer events reach widgets, so a press is visible to every Update.</item>
     /// <item>A pending scene load is applied: the old scene's objects are disabled and destroyed, the new scene is built, then each of its behaviours gets Awake and OnEnable.</item>
-    /// <item>Start for every behaviour enabled before this step that has not started. A behaviour enabled later in the frame (made in Start, Update or a routine) starts in the next frame's step 4.</item>
+    /// <item>Start for every behaviour enabled before this step that has not started. A behaviour enabled later in the frame (made in FixedUpdate, Update or a routine) starts in the next frame's step 4.</item>
+    /// <item>Fixed steps, as many whole <see cref="Timing.TimeState.FixedDeltaTime"/> steps as scaled time owes, at most <see cref="Timing.TimeState.MaximumFixedStepsPerFrame"/> (the rest of the debt is forgiven); none at a time scale of 0.
+    /// Each step: FixedUpdate in creation order, then the <see cref="FramePhase.FixedStep"/> systems (the physics step, then its trigger callbacks). Inside a step, DeltaTime reads the fixed step and TimeSinceStart the step's time.</item>
     /// <item>Update, in creation order.</item>
     /// <item>Routines waiting for the next frame, for seconds or for a condition resume; then delayed calls that are due run.</item>
     /// <item>LateUpdate, in creation order.</item>
     /// <item><see cref="FramePhase.Render"/> systems draw cameras and canvases; then OnGUI overlays.</item>
-    /// <item>Routines waiting for the end of the frame resume; then <see cref="FramePhase.Present"/> systems show the frame.</item>
+    /// <item>Routines waiting for the end of the frame resume; then <see cref="FramePhase.Present"/> systems hand audio over and show the frame.</item>
     /// <item>Deferred destroys (those due) are carried out.</item>
     /// </list>
     /// After the frame the preference store writes itself out if it changed and a few seconds have passed.
     /// </summary>
     public void Frame()
     {
+        CheckThread("World.Frame");
         Time.BeginFrame();
         RunSystems(FramePhase.Input);
         Scenes.ApplyPending();
         Lifecycle.RunStarts();
+        RunFixedSteps();
         RunHook(_updaters, FrameHooks.Update);
         Routines.ResumeFrameWaits();
         DelayedCalls.RunDue();
@@ -58,6 +62,9 @@ public sealed partial class World
             {
                 switch (hook)
                 {
+                    case FrameHooks.FixedUpdate:
+                        behaviour.RunFixedUpdate();
+                        break;
                     case FrameHooks.Update:
                         behaviour.RunUpdate();
                         break;
@@ -72,6 +79,22 @@ public sealed partial class World
             catch (Exception exception)
             {
                 Lifecycle.ReportFailure(exception, behaviour, hook.ToString());
+            }
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        while (Time.BeginFixedStep())
+        {
+            try
+            {
+                RunHook(_fixedUpdaters, FrameHooks.FixedUpdate);
+                RunSystems(FramePhase.FixedStep);
+            }
+            finally
+            {
+                Time.EndFixedStep();
             }
         }
     }
@@ -104,6 +127,7 @@ public sealed partial class World
         _somethingDestroyed = false;
         _objects.RemoveAll(IsGoneObject);
         _behaviours.RemoveAll(IsGoneBehaviour);
+        _fixedUpdaters.RemoveAll(IsGoneBehaviour);
         _updaters.RemoveAll(IsGoneBehaviour);
         _lateUpdaters.RemoveAll(IsGoneBehaviour);
         _guiDrawers.RemoveAll(IsGoneBehaviour);

@@ -8,6 +8,7 @@ public sealed partial class World
     /// <summary>Destroys at the end of this frame, or at the first frame end after <paramref name="delay"/> scaled seconds.</summary>
     public void Destroy(EngineObject target, float delay = 0f)
     {
+        CheckThread("Destroy");
         ArgumentNullException.ThrowIfNull(target);
         if (delay > 0f)
         {
@@ -21,6 +22,7 @@ public sealed partial class World
 
     public void DestroyImmediate(EngineObject target)
     {
+        CheckThread("DestroyImmediate");
         ArgumentNullException.ThrowIfNull(target);
         switch (target)
         {
@@ -39,6 +41,7 @@ public sealed partial class World
     /// <summary>Builds a template's tree under a parent (or at the scene root); its behaviours wake once the whole tree exists.</summary>
     public SceneObject Instantiate(Template template, Transform? parent = null)
     {
+        CheckThread("Instantiate");
         ArgumentNullException.ThrowIfNull(template);
         Lifecycle.BeginBuild();
         try
@@ -60,6 +63,7 @@ public sealed partial class World
 
     public void DontDestroyOnLoad(EngineObject target)
     {
+        CheckThread("DontDestroyOnLoad");
         switch (target)
         {
             case SceneObject sceneObject:

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Timing;
@@ -7,7 +8,8 @@ namespace Engine.Core;
 /// <summary>
 /// Everything that lives in one running game: objects, behaviours, scenes, time, routines and delayed calls, the
 /// frame systems of each phase, and the state each subsystem keeps for it (<see cref="GetState{T}"/>: its cameras,
-/// canvases, event systems, audio). One world is current per process; it runs on the main thread only. Two worlds
+/// canvases, event systems, audio). One world is current per process; it runs on the thread that made it or last
+/// made it current, and (with <see cref="ThreadChecks"/> on) its entry points refuse calls from any other. Two worlds
 /// share nothing but the process-wide statics the game's design keeps (input, screen, preferences, log).
 /// </summary>
 public sealed partial class World
@@ -16,15 +18,18 @@ public sealed partial class World
 
     private readonly List<SceneObject> _objects = [];
     private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _fixedUpdaters = [];
     private readonly List<Behaviour> _updaters = [];
     private readonly List<Behaviour> _lateUpdaters = [];
     private readonly List<Behaviour> _guiDrawers = [];
     private readonly FrameSystems[] _systems = [.. Enum.GetValues<FramePhase>().Select(_ => new FrameSystems())];
     private long _nextCreationId;
+    private int _mainThreadId;
     private bool _somethingDestroyed;
 
     public World(IClock clock)
     {
+        _mainThreadId = Environment.CurrentManagedThreadId;
         Time = new TimeState(clock);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneDirector(this);
@@ -51,7 +56,12 @@ public sealed partial class World
     public static World Require() =>
         _current ?? throw new InvalidOperationException("no world is running: the host must create a World and make it current first");
 
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this the running world, run from the calling thread from now on.</summary>
+    public void MakeCurrent()
+    {
+        _mainThreadId = Environment.CurrentManagedThreadId;
+        _current = this;
+    }
 
     /// <summary>
     /// Adds a platform system to run at <paramref name="phase"/> of every frame. Within a phase systems run by
@@ -70,6 +80,15 @@ public sealed partial class World
 
     internal static void ClearCurrent() => _current = null;
 
+    /// <summary>Throws when <paramref name="call"/> is made off the world's thread and thread checks are on.</summary>
+    internal void CheckThread(string call)
+    {
+        if (Environment.CurrentManagedThreadId != _mainThreadId && ThreadChecks.Enabled)
+        {
+            ThrowOffThread(call);
+        }
+    }
+
     internal long NextCreationId() => ++_nextCreationId;
 
     internal void Register(SceneObject sceneObject) => _objects.Add(sceneObject);
@@ -78,6 +97,11 @@ public sealed partial class World
     {
         _behaviours.Add(behaviour);
         var hooks = HookTable.For(behaviour.GetType());
+        if (hooks.HasFlag(FrameHooks.FixedUpdate))
+        {
+            _fixedUpdaters.Add(behaviour);
+        }
+
         if (hooks.HasFlag(FrameHooks.Update))
         {
             _updaters.Add(behaviour);
@@ -95,4 +119,12 @@ public sealed partial class World
     }
 
     internal void NoteDestroyed() => _somethingDestroyed = true;
+
+    [DoesNotReturn]
+    private void ThrowOffThread(string call)
+    {
+        var thread = Thread.CurrentThread;
+        throw new InvalidOperationException(
+            $"{call} was called on thread {thread.ManagedThreadId} (\"{thread.Name ?? "unnamed"}\"), but the world runs on thread {_mainThreadId}; only the log, the preference store and the dispatcher may be used from other threads");
+    }
 }

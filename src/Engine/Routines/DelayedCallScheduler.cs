@@ -26,9 +26,16 @@ internal sealed class DelayedCallScheduler
 
     public void Schedule(Behaviour owner, string methodName, float delay)
     {
+        _world.CheckThread("Invoke");
         ArgumentNullException.ThrowIfNull(methodName);
         var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Lookup(key.Type, key.Name))
             ?? throw new ArgumentException($"{owner.GetType().Name} has no parameterless method named \"{methodName}\" to invoke", nameof(methodName));
+        if (owner.Stage is LifeStage.Destroying or LifeStage.Destroyed)
+        {
+            // Its calls were cancelled when the destroy began; one asked for from OnDestroy would never run.
+            return;
+        }
+
         var dueAt = _world.Time.TimeSinceStart + Math.Max(0f, delay);
         _calls.Add(new DelayedCall(owner, methodName, method, dueAt, ++_sequence));
     }
@@ -60,7 +67,7 @@ internal sealed class DelayedCallScheduler
 
     public void CancelAll(Behaviour owner) => Cancel(owner, null);
 
-    /// <summary>Frame step 6, second half.</summary>
+    /// <summary>Frame step 7, second half.</summary>
     public void RunDue()
     {
         if (_calls.Count == 0)

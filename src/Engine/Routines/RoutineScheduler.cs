@@ -30,9 +30,10 @@ internal sealed class RoutineScheduler
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {
+        _world.CheckThread("StartRoutine");
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
-        if (owner.IsDestroyed || owner.Stage == LifeStage.Destroyed || !owner.SceneObject.ActiveInHierarchy)
+        if (owner.IsDestroyed || owner.Stage is (LifeStage.Destroying or LifeStage.Destroyed) || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"routine couldn't be started on {owner.GetType().Name} because {owner.Name} is inactive or destroyed");
             return routine;
@@ -64,7 +65,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    /// <summary>Frame step 6, first half.</summary>
+    /// <summary>Frame step 7, first half.</summary>
     public void ResumeFrameWaits()
     {
         var frame = _world.Time.FrameCount;
@@ -81,7 +82,7 @@ internal sealed class RoutineScheduler
         Compact();
     }
 
-    /// <summary>Frame step 9.</summary>
+    /// <summary>Frame step 10, before presenting.</summary>
     public void ResumeEndOfFrame()
     {
         var frame = _world.Time.FrameCount;

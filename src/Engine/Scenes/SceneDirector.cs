@@ -32,12 +32,14 @@ internal sealed class SceneDirector
 
     public void SetBuildList(IEnumerable<SceneDefinition> scenes)
     {
+        _world.CheckThread("SceneManager.SetBuildList");
         _buildList.Clear();
         _buildList.AddRange(scenes);
     }
 
     public void LoadAtOnce(int buildIndex)
     {
+        _world.CheckThread("SceneManager.LoadScene");
         if (Resolve(buildIndex) is { } found)
         {
             _loadAtOnce = found;
@@ -46,15 +48,24 @@ internal sealed class SceneDirector
 
     public void LoadAtOnce(string sceneName)
     {
+        _world.CheckThread("SceneManager.LoadScene");
         if (Resolve(sceneName) is { } found)
         {
             _loadAtOnce = found;
         }
     }
 
-    public SceneLoadOperation? LoadInBackground(int buildIndex) => Begin(Resolve(buildIndex));
+    public SceneLoadOperation? LoadInBackground(int buildIndex)
+    {
+        _world.CheckThread("SceneManager.LoadSceneAsync");
+        return Begin(Resolve(buildIndex));
+    }
 
-    public SceneLoadOperation? LoadInBackground(string sceneName) => Begin(Resolve(sceneName));
+    public SceneLoadOperation? LoadInBackground(string sceneName)
+    {
+        _world.CheckThread("SceneManager.LoadSceneAsync");
+        return Begin(Resolve(sceneName));
+    }
 
     /// <summary>Marks a root object (and so its tree) to survive scene loads.</summary>
     public void KeepAcrossLoads(SceneObject sceneObject)

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Testing;
+using Engine.Timing;
 
 namespace Engine.Tests.Core;
 
@@ -16,18 +17,34 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void Every_phase_of_a_frame_runs_in_the_documented_order()
     {
+        _host.FrameDelta = TimeState.DefaultFixedDeltaTime;
         _host.World.AddSystem(FramePhase.Input, 0, new TraceSystem(_trace, "input"));
+        _host.World.AddSystem(FramePhase.FixedStep, 0, new TraceSystem(_trace, "fixed step"));
         _host.World.AddSystem(FramePhase.Render, 0, new TraceSystem(_trace, "render"));
         _host.World.AddSystem(FramePhase.Present, 0, new TraceSystem(_trace, "present"));
         _host.SetBuildList(new SceneDefinition("Only", _ => new SceneObject("Probe").AddComponent<PhaseProbe>().Trace = _trace));
         SceneManager.LoadScene(0);
 
         _host.Step();
-        Assert.Equal(["input", "Awake", "OnEnable", "Start", "Update", "LateUpdate", "render", "OnGUI", "end of frame", "present"], _trace);
+        Assert.Equal(["input", "Awake", "OnEnable", "Start", "FixedUpdate", "fixed step", "Update", "LateUpdate", "render", "OnGUI", "end of frame", "present"], _trace);
 
         _trace.Clear();
         _host.Step();
-        Assert.Equal(["input", "Update", "routine", "delayed call", "LateUpdate", "render", "OnGUI", "present", "OnDisable", "OnDestroy"], _trace);
+        Assert.Equal(["input", "FixedUpdate", "fixed step", "Update", "routine", "delayed call", "LateUpdate", "render", "OnGUI", "present", "OnDisable", "OnDestroy"], _trace);
+    }
+
+    [Fact]
+    public void Every_fixed_step_a_frame_owes_runs_fixed_update_then_the_fixed_step_systems_before_update()
+    {
+        _host.World.AddSystem(FramePhase.FixedStep, 0, new TraceSystem(_trace, "fixed step"));
+        new SceneObject("Probe").AddComponent<PhaseProbe>().Trace = _trace;
+        _host.FrameDelta = TimeState.DefaultFixedDeltaTime * 3;
+        _host.Step();
+        _trace.Clear();
+
+        _host.Step();
+
+        Assert.Equal(["FixedUpdate", "fixed step", "FixedUpdate", "fixed step", "FixedUpdate", "fixed step", "Update"], _trace.Take(7));
     }
 
     [Fact]
@@ -35,8 +52,8 @@ public sealed class FrameOrderTests : IDisposable
     {
         _host.FrameDelta = 2f;
         _host.Step();
-        Assert.Equal(Timing.TimeState.MaximumDelta, Timing.Time.DeltaTime);
-        Assert.Equal(Timing.TimeState.MaximumDelta, Timing.Time.UnscaledDeltaTime);
+        Assert.Equal(TimeState.MaximumDelta, Time.DeltaTime);
+        Assert.Equal(TimeState.MaximumDelta, Time.UnscaledDeltaTime);
     }
 
     [Theory]
@@ -46,12 +63,12 @@ public sealed class FrameOrderTests : IDisposable
     public void Scaled_time_follows_the_time_scale_and_unscaled_time_does_not(float scale, float expectedDelta)
     {
         _host.FrameDelta = 0.1f;
-        Timing.Time.TimeScale = scale;
+        Time.TimeScale = scale;
         _host.Step(10);
-        Assert.Equal(expectedDelta, Timing.Time.DeltaTime, 5);
-        Assert.Equal(expectedDelta * 10, Timing.Time.TimeSinceStart, 4);
-        Assert.Equal(1f, Timing.Time.UnscaledTime, 4);
-        Assert.Equal(10, Timing.Time.FrameCount);
+        Assert.Equal(expectedDelta, Time.DeltaTime, 5);
+        Assert.Equal(expectedDelta * 10, Time.TimeSinceStart, 4);
+        Assert.Equal(1f, Time.UnscaledTime, 4);
+        Assert.Equal(10, Time.FrameCount);
     }
 
     private sealed class TraceSystem(List<string> trace, string label) : IFrameSystem
@@ -75,10 +92,12 @@ public sealed class FrameOrderTests : IDisposable
             Invoke(nameof(Delayed), 0.01f);
         }
 
+        protected override void FixedUpdate() => Trace.Add("FixedUpdate");
+
         protected override void Update()
         {
             Trace.Add("Update");
-            if (Timing.Time.FrameCount == 2)
+            if (Time.FrameCount == 2)
             {
                 Destroy(SceneObject);
             }

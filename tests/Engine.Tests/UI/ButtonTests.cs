@@ -59,7 +59,7 @@ public sealed class ButtonTests : IDisposable
     public void A_fade_takes_its_duration_in_unscaled_time_so_it_runs_in_a_paused_game()
     {
         _button.Colors = new ColorBlock(Color.White, Hover, Down, Greyed, 0.2f);
-        Timing.Time.TimeScale = 0f;
+        Engine.Timing.Time.TimeScale = 0f;
 
         _input.MoveMouse(new Vector2(150, 150));
         _host.Step(2);
