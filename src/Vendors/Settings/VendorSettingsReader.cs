@@ -139,22 +139,23 @@ internal static class VendorSettingsReader
     {
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
+            var keyAt = reader.TokenStartIndex;
             var name = reader.GetString()!;
             reader.Read();
-            var at = reader.TokenStartIndex;
             var setting = section.Find(name);
             if (setting is null)
             {
                 var known = section.Settings.Count == 0 ? "it has none yet" : "known: " + string.Join(", ", section.Settings.Select(s => s.Name));
-                Log.Warning($"{Where(file, json, at)}: unknown setting \"{section.Name}.{name}\" ({known}); ignored");
+                Log.Warning($"{Where(file, json, keyAt)}: unknown setting \"{section.Name}.{name}\" ({known}); ignored");
                 reader.Skip();
                 continue;
             }
 
+            var valueAt = reader.TokenStartIndex;
             var value = setting.Read(ref reader, out var problem);
             if (value is null)
             {
-                Log.Warning($"{Where(file, json, at)}: \"{section.Name}.{name}\" {problem}; {Format(section.Current(setting))} is used");
+                Log.Warning($"{Where(file, json, valueAt)}: \"{section.Name}.{name}\" {problem}; {Format(section.Current(setting))} is used");
             }
             else
             {
