@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
-using System.Text;
 using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Mathematics;
+using static Engine.Assets.JsonTokens;
 
 namespace Engine.Assets;
 
@@ -365,38 +365,4 @@ internal sealed class DataAssetReader
             ? $"the resource path of a {type.Name} (or null)"
             : $"the name of a {type.Name} (or null)";
     }
-
-    private static JsonTokenType Next(ref Utf8JsonReader reader)
-    {
-        // The reader throws for a file that stops inside a value; it can only run out here before the
-        // first token, which it reports as well. Guarded all the same so no path reads past the end.
-        if (!reader.Read())
-        {
-            throw new JsonContentException(reader.BytesConsumed, "the file ends too early");
-        }
-
-        return reader.TokenType;
-    }
-
-    private static string GetString(ref Utf8JsonReader reader)
-    {
-        try
-        {
-            return reader.GetString() ?? string.Empty;
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new JsonContentException(reader.TokenStartIndex, e.Message);
-        }
-    }
-
-    private static string Show(ref Utf8JsonReader reader) => reader.TokenType switch
-    {
-        JsonTokenType.String => $"the string \"{GetString(ref reader)}\"",
-        JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False or JsonTokenType.Null => Encoding.UTF8.GetString(reader.ValueSpan),
-        JsonTokenType.StartObject => "an object",
-        JsonTokenType.StartArray => "an array",
-        JsonTokenType.PropertyName => $"the property \"{GetString(ref reader)}\"",
-        _ => reader.TokenType.ToString(),
-    };
 }
