@@ -1,10 +1,11 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Text;
 using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Mathematics;
+using static Engine.Assets.JsonTokens;
 
 namespace Engine.Assets;
 
@@ -69,7 +70,14 @@ internal sealed class DataAssetReader
             }
 
             Next(ref reader);
-            field.SetValue(asset, ReadValue(ref reader, field.FieldType, name));
+            var valueAt = reader.TokenStartIndex;
+            var value = ReadValue(ref reader, field.FieldType, name, entriesRequired: field.IsDefined(typeof(NotEmptyAttribute)));
+            if (field.IsDefined(typeof(NotNegativeAttribute)) && value is int and < 0 or float and < 0 or double and < 0)
+            {
+                Log.Error($"{Where(valueAt)}: field \"{name}\" is {Convert.ToString(value, CultureInfo.InvariantCulture)}; it must not be negative");
+            }
+
+            field.SetValue(asset, value);
         }
 
         var missing = fields.Where(f => !given.Contains(f.Name)).Select(f => $"\"{f.Name}\"").ToList();
@@ -95,7 +103,8 @@ internal sealed class DataAssetReader
         return near is null ? message : $"{message} (names are case-sensitive: \"{near.Name}\"?)";
     }
 
-    private object? ReadValue(ref Utf8JsonReader reader, Type type, string label)
+    // entriesRequired: for a list, report an empty list and each null entry (NotEmptyAttribute).
+    private object? ReadValue(ref Utf8JsonReader reader, Type type, string label, bool entriesRequired = false)
     {
         if (reader.TokenType == JsonTokenType.Null)
         {
@@ -160,7 +169,7 @@ internal sealed class DataAssetReader
 
         if (type.IsArray && type.GetArrayRank() == 1)
         {
-            var items = ReadItems(ref reader, type, type.GetElementType()!, label);
+            var items = ReadItems(ref reader, type, type.GetElementType()!, label, entriesRequired);
             var array = Array.CreateInstance(type.GetElementType()!, items.Count);
             for (var i = 0; i < items.Count; i++)
             {
@@ -172,7 +181,7 @@ internal sealed class DataAssetReader
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var items = ReadItems(ref reader, type, type.GetGenericArguments()[0], label);
+            var items = ReadItems(ref reader, type, type.GetGenericArguments()[0], label, entriesRequired);
             var list = (IList)Activator.CreateInstance(type, items.Count)!;
             foreach (var item in items)
             {
@@ -248,17 +257,29 @@ internal sealed class DataAssetReader
         return Color.FromHex(text);
     }
 
-    private List<object?> ReadItems(ref Utf8JsonReader reader, Type type, Type itemType, string label)
+    private List<object?> ReadItems(ref Utf8JsonReader reader, Type type, Type itemType, string label, bool entriesRequired)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
             throw Mistyped(ref reader, type, label);
         }
 
+        var start = reader.TokenStartIndex;
         var items = new List<object?>();
         while (Next(ref reader) != JsonTokenType.EndArray)
         {
-            items.Add(ReadValue(ref reader, itemType, $"{label}[{items.Count}]"));
+            var itemLabel = $"{label}[{items.Count}]";
+            if (entriesRequired && reader.TokenType == JsonTokenType.Null)
+            {
+                Log.Error($"{Where(reader.TokenStartIndex)}: field \"{itemLabel}\" is null; no entry may be empty");
+            }
+
+            items.Add(ReadValue(ref reader, itemType, itemLabel));
+        }
+
+        if (entriesRequired && items.Count == 0)
+        {
+            Log.Error($"{Where(start)}: field \"{label}\" is an empty list; it needs at least one entry");
         }
 
         return items;
@@ -305,9 +326,11 @@ internal sealed class DataAssetReader
         return value;
     }
 
-    private string Where(ref Utf8JsonReader reader)
+    private string Where(ref Utf8JsonReader reader) => Where(reader.TokenStartIndex);
+
+    private string Where(long offset)
     {
-        var (line, column) = JsonPosition.OfOffset(_json.Span, reader.TokenStartIndex);
+        var (line, column) = JsonPosition.OfOffset(_json.Span, offset);
         return $"{_filePath}:{line}:{column}";
     }
 
@@ -365,38 +388,4 @@ internal sealed class DataAssetReader
             ? $"the resource path of a {type.Name} (or null)"
             : $"the name of a {type.Name} (or null)";
     }
-
-    private static JsonTokenType Next(ref Utf8JsonReader reader)
-    {
-        // The reader throws for a file that stops inside a value; it can only run out here before the
-        // first token, which it reports as well. Guarded all the same so no path reads past the end.
-        if (!reader.Read())
-        {
-            throw new JsonContentException(reader.BytesConsumed, "the file ends too early");
-        }
-
-        return reader.TokenType;
-    }
-
-    private static string GetString(ref Utf8JsonReader reader)
-    {
-        try
-        {
-            return reader.GetString() ?? string.Empty;
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new JsonContentException(reader.TokenStartIndex, e.Message);
-        }
-    }
-
-    private static string Show(ref Utf8JsonReader reader) => reader.TokenType switch
-    {
-        JsonTokenType.String => $"the string \"{GetString(ref reader)}\"",
-        JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False or JsonTokenType.Null => Encoding.UTF8.GetString(reader.ValueSpan),
-        JsonTokenType.StartObject => "an object",
-        JsonTokenType.StartArray => "an array",
-        JsonTokenType.PropertyName => $"the property \"{GetString(ref reader)}\"",
-        _ => reader.TokenType.ToString(),
-    };
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Assets;
+using static Engine.Assets.JsonTokens;
 
 namespace Engine.Persistence;
 
@@ -232,18 +233,6 @@ internal static class PreferenceFile
         return false;
     }
 
-    private static JsonTokenType Next(ref Utf8JsonReader reader)
-    {
-        // A file that ends early: the reader throws for a truncated token but simply runs out at the end
-        // of a whole one, so running out here is a truncation too.
-        if (!reader.Read())
-        {
-            throw new JsonContentException(reader.BytesConsumed, "the file ends too early");
-        }
-
-        return reader.TokenType;
-    }
-
     private static void Expect(ref Utf8JsonReader reader, JsonTokenType type, string problem)
     {
         if (reader.TokenType != type)
@@ -251,26 +240,4 @@ internal static class PreferenceFile
             throw new JsonContentException(reader.TokenStartIndex, problem);
         }
     }
-
-    private static string GetString(ref Utf8JsonReader reader)
-    {
-        try
-        {
-            return reader.GetString() ?? string.Empty;
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new JsonContentException(reader.TokenStartIndex, e.Message);
-        }
-    }
-
-    private static string Show(ref Utf8JsonReader reader) => reader.TokenType switch
-    {
-        JsonTokenType.String => $"the string \"{GetString(ref reader)}\"",
-        JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False or JsonTokenType.Null =>
-            System.Text.Encoding.UTF8.GetString(reader.ValueSpan),
-        JsonTokenType.StartObject => "an object",
-        JsonTokenType.StartArray => "an array",
-        _ => reader.TokenType.ToString(),
-    };
 }

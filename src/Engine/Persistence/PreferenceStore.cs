@@ -15,11 +15,13 @@ namespace Engine.Persistence;
 /// NaNs included) through a save and a reload. Strings are written as UTF-8, so a lone surrogate comes back
 /// as U+FFFD.
 /// <para>
-/// Saving writes <c>prefs.json.tmp</c>, flushes it to the disk and then puts it in place of the file, whose
-/// previous content becomes <c>prefs.json.bak</c>: a crash at any moment leaves a whole file behind. A file
-/// that cannot be read at start is moved aside to <c>prefs.json.corrupt-&lt;UTC time&gt;</c>, reported in the log,
-/// and the backup (or empty defaults) takes its place. Nothing here throws for a bad file or a failing disk;
-/// the log says what went wrong.
+/// <see cref="AutoSave"/> only takes a copy of the values; a background writer puts it on the disk, so a
+/// frame never waits for the disk. <see cref="Save"/> writes on the calling thread and is durable when it
+/// returns. Every write keeps a complete good copy on the disk at every instant: <c>prefs.json</c> or
+/// <c>prefs.json.bak</c>, the previous content. A file that cannot be read at start is moved aside to
+/// <c>prefs.json.corrupt-&lt;UTC time&gt;</c> and reported in the log; the backup (or empty defaults) takes its
+/// place, and a recovered backup is written back as <c>prefs.json</c> at once. Nothing here throws for a bad
+/// file or a failing disk; the log says what went wrong.
 /// </para>
 /// </remarks>
 public sealed class PreferenceStore
@@ -27,13 +29,22 @@ public sealed class PreferenceStore
     /// <summary>Least real time, in seconds, between two saves made by <see cref="AutoSave"/>.</summary>
     public const double AutoSaveInterval = 5.0;
 
-    // One lock for everything, the file writes included: a save then always writes a state that some
-    // moment really had, and two saves can never race for the temporary file. Saves are small and rare.
+    // _gate guards the values and the bookkeeping and is held only for moments, never across a disk write,
+    // because every thread that reads or writes a preference takes it. _diskGate makes the file writes
+    // take turns; a write whose copy is older than what the file already holds is skipped, so a slow
+    // background write can never put back older values over a newer Save.
     private readonly Lock _gate = new();
+    private readonly Lock _diskGate = new();
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _utcNow;
+    private readonly Action<Action> _startWriter;
     private readonly string? _filePath;
-    private bool _dirty;
+
+    // Counts the changes; the file holds the values of change _savedVersion.
+    private long _version;
+    private long _savedVersion;
+    private Snapshot? _pending;
+    private bool _writerRunning;
     private double _lastSaveAt;
     private bool _autoSaveClockPending = true;
 
@@ -42,14 +53,18 @@ public sealed class PreferenceStore
     /// exists; null keeps everything in memory and writes nothing.
     /// </summary>
     public PreferenceStore(string? filePath)
-        : this(filePath, () => DateTime.UtcNow)
+        : this(filePath, () => DateTime.UtcNow, static write => ThreadPool.UnsafeQueueUserWorkItem(static w => w(), write, preferLocal: false))
     {
     }
 
-    /// <summary>The clock only names the files moved aside; tests pin it to get predictable names.</summary>
-    internal PreferenceStore(string? filePath, Func<DateTime> utcNow)
+    /// <summary>
+    /// The clock only names the files moved aside; tests pin it to get predictable names. <paramref name="startWriter"/>
+    /// runs the background writer's work somewhere off the frame; tests run it at once or hold it.
+    /// </summary>
+    internal PreferenceStore(string? filePath, Func<DateTime> utcNow, Action<Action> startWriter)
     {
         _utcNow = utcNow;
+        _startWriter = startWriter;
         _filePath = filePath is null ? null : Path.GetFullPath(filePath);
         if (_filePath is not null)
         {
@@ -60,17 +75,20 @@ public sealed class PreferenceStore
     /// <summary>The file the store writes, as a full path; null for a memory-only store.</summary>
     public string? FilePath => _filePath;
 
-    /// <summary>True when there are changes that <see cref="Save"/> has not yet written.</summary>
+    /// <summary>True when there are changes that are not yet on the disk (a background write under way included).</summary>
     public bool IsDirty
     {
         get
         {
             lock (_gate)
             {
-                return _dirty;
+                return _version != _savedVersion;
             }
         }
     }
+
+    /// <summary>Called on the writer's thread with the disk turn held, just before the file is written; tests hold a write here.</summary>
+    internal Action? WritingFile { get; set; }
 
     /// <summary>The int under <paramref name="key"/>; <paramref name="defaultValue"/> when absent or of another kind.</summary>
     public int GetInt(string key, int defaultValue = 0)
@@ -122,7 +140,10 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            _dirty |= _values.Remove(key);
+            if (_values.Remove(key))
+            {
+                _version++;
+            }
         }
     }
 
@@ -131,36 +152,44 @@ public sealed class PreferenceStore
     {
         lock (_gate)
         {
-            _dirty |= _values.Count > 0;
-            _values.Clear();
+            if (_values.Count > 0)
+            {
+                _values.Clear();
+                _version++;
+            }
         }
     }
 
     /// <summary>
-    /// Writes the values when there are unsaved changes. A failure is logged with the file and the reason;
-    /// the values stay in memory and the store stays dirty, so a later save can still write them. A
-    /// memory-only store just forgets that it was dirty.
+    /// Writes the values when there are unsaved changes, on the calling thread: when it returns they are on
+    /// the disk (or the failure is in the log). A failure is logged with the file and the reason; the values
+    /// stay in memory and the store stays dirty, so a later save can still write them. A memory-only store
+    /// just forgets that it was dirty.
     /// </summary>
     public void Save()
     {
-        string? failure;
+        Snapshot? snapshot;
         lock (_gate)
         {
             // An explicit save restarts the auto-save interval, but only the frame loop knows the time.
             _autoSaveClockPending = true;
-            failure = SaveLocked();
+            snapshot = TakeSnapshot();
         }
 
-        ReportFailure(failure);
+        if (snapshot is not null)
+        {
+            Write(snapshot);
+        }
     }
 
     /// <summary>
-    /// Called by the frame loop every frame with the real time since start: saves when dirty and at least
-    /// <see cref="AutoSaveInterval"/> seconds have passed since the last save (or since the first call).
+    /// Called by the frame loop every frame with the real time since start: when dirty and at least
+    /// <see cref="AutoSaveInterval"/> seconds have passed since the last save (or since the first call), hands
+    /// a copy of the values to the background writer and returns without waiting for the disk.
     /// </summary>
     public void AutoSave(double realTimeSeconds)
     {
-        string? failure = null;
+        var startWriter = false;
         lock (_gate)
         {
             // Time is counted from the first call, and again from the first call after an explicit save;
@@ -171,16 +200,26 @@ public sealed class PreferenceStore
                 _lastSaveAt = realTimeSeconds;
             }
 
-            if (_dirty && realTimeSeconds - _lastSaveAt >= AutoSaveInterval)
+            if (_version == _savedVersion || realTimeSeconds - _lastSaveAt < AutoSaveInterval)
             {
-                // Counted from the attempt, not the success: a disk that keeps failing costs one log line
-                // per interval instead of one per frame.
-                _lastSaveAt = realTimeSeconds;
-                failure = SaveLocked();
+                return;
+            }
+
+            // Counted from the attempt, not the success: a disk that keeps failing costs one log line
+            // per interval instead of one per frame.
+            _lastSaveAt = realTimeSeconds;
+            _pending = TakeSnapshot() ?? _pending;
+            if (_pending is not null && !_writerRunning)
+            {
+                _writerRunning = true;
+                startWriter = true;
             }
         }
 
-        ReportFailure(failure);
+        if (startWriter)
+        {
+            _startWriter(WritePending);
+        }
     }
 
     private PreferenceValue? Find(string key)
@@ -203,57 +242,76 @@ public sealed class PreferenceStore
             }
 
             _values[key] = value;
-            _dirty = true;
+            _version++;
         }
     }
 
-    /// <returns>Null on success, else the line to log once the lock is released.</returns>
-    private string? SaveLocked()
+    /// <summary>A copy of the values to write, or null when there is nothing to write. Called under <see cref="_gate"/>.</summary>
+    private Snapshot? TakeSnapshot()
     {
-        if (!_dirty)
+        if (_version == _savedVersion)
         {
             return null;
         }
 
         if (_filePath is null)
         {
-            _dirty = false;
+            _savedVersion = _version;
             return null;
         }
 
-        var temporary = _filePath + ".tmp";
-        try
+        return new Snapshot(_version, [.. _values]);
+    }
+
+    /// <summary>The background writer: writes the latest copy handed over until none is left.</summary>
+    private void WritePending()
+    {
+        while (true)
         {
-            var bytes = PreferenceFile.Write(_values);
-            Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            Snapshot? next;
+            lock (_gate)
             {
-                stream.Write(bytes);
-                // Without this a power cut after the rename can leave an empty prefs.json on disk.
-                stream.Flush(flushToDisk: true);
+                next = _pending;
+                _pending = null;
+                if (next is null)
+                {
+                    _writerRunning = false;
+                    return;
+                }
             }
 
-            if (File.Exists(_filePath))
-            {
-                File.Replace(temporary, _filePath, _filePath + ".bak");
-            }
-            else
-            {
-                File.Move(temporary, _filePath);
-            }
-
-            _dirty = false;
-            return null;
-        }
-        catch (Exception e)
-        {
-            TryDelete(temporary);
-            return $"preferences: cannot save {_filePath}: {e.Message}";
+            Write(next);
         }
     }
 
-    private static void ReportFailure(string? failure)
+    private void Write(Snapshot snapshot)
     {
+        string? failure = null;
+        lock (_diskGate)
+        {
+            lock (_gate)
+            {
+                if (snapshot.Version <= _savedVersion)
+                {
+                    return;
+                }
+            }
+
+            WritingFile?.Invoke();
+            try
+            {
+                PreferenceFileRotation.Write(_filePath!, PreferenceFile.Write(snapshot.Values));
+                lock (_gate)
+                {
+                    _savedVersion = Math.Max(_savedVersion, snapshot.Version);
+                }
+            }
+            catch (Exception e)
+            {
+                failure = $"preferences: cannot save {_filePath}: {e.Message}";
+            }
+        }
+
         if (failure is not null)
         {
             Log.Error(failure);
@@ -262,24 +320,28 @@ public sealed class PreferenceStore
 
     private void Load(string filePath)
     {
-        if (!File.Exists(filePath))
-        {
-            return;
-        }
-
-        if (TryRead(filePath, out var values))
+        var backup = filePath + ".bak";
+        var mainExists = File.Exists(filePath);
+        if (mainExists && TryRead(filePath, out var values))
         {
             Adopt(values);
             return;
         }
 
-        var backup = filePath + ".bak";
+        if (!mainExists && !File.Exists(backup))
+        {
+            return;
+        }
+
         if (File.Exists(backup) && TryRead(backup, out values))
         {
             Adopt(values);
-            // prefs.json is gone or bad; the next save writes it again from what the backup held.
-            _dirty = true;
-            Log.Warning($"preferences: continuing from the backup {backup}");
+            var why = mainExists ? string.Empty : $"{filePath} is missing; ";
+            Log.Warning($"preferences: {why}continuing from the backup {backup}");
+            // Written back at once: until prefs.json holds the recovered values again, the next save would
+            // copy nothing over the backup, and a crash would leave only the backup standing.
+            _version++;
+            Save();
             return;
         }
 
@@ -352,15 +414,5 @@ public sealed class PreferenceStore
         }
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: the next save truncates it.
-        }
-    }
+    private sealed record Snapshot(long Version, KeyValuePair<string, PreferenceValue>[] Values);
 }

@@ -78,7 +78,9 @@ public sealed class Prefs : Behaviour
 
     protected override void Awake()
     {
-        if (instance is null)
+        // A registered store whose object was destroyed no longer counts, or every later store would
+        // destroy itself and Instance would stay the dead one.
+        if (instance is null || !instance.SceneObject.IsAlive())
         {
             instance = this;
         }

@@ -21,6 +21,7 @@ public sealed class Weapon : DataAsset
     public Template? weaponModel;
 
     /// <summary>Price in cash; buying needs a balance of at least this much.</summary>
+    [NotNegative]
     public int price;
 
     /// <summary>Damage per hit; the player's weapon takes it truncated toward zero.</summary>

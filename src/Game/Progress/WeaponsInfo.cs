@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 
@@ -12,16 +13,20 @@ public sealed class WeaponsInfo : DataAsset
     /// <summary>The resource path the game loads the catalogue from.</summary>
     public const string CataloguePath = "Data/Weapons/WeaponsInfo";
 
+    /// <summary>The catalogue in store order; no entry may be empty, and the loader reports one that is.</summary>
+    [NotEmpty]
     public Weapon[] weapons = [];
 
-    /// <summary>The entry with the highest damage; ties go to the earlier entry; none when empty.</summary>
+    /// <summary>The entry with the highest damage; ties go to the earlier entry; none when there is no entry.</summary>
     public Weapon? BestDamageWeapon => Best(static w => w.damage, higherWins: true);
 
+    /// <summary>The entry with the most reserve bullets, compared as whole numbers; ties go to the earlier entry.</summary>
     public Weapon? BestAmmoWeapon => Best(static w => w.ammo, higherWins: true);
 
+    /// <summary>The entry with the largest magazine, compared as whole numbers; ties go to the earlier entry.</summary>
     public Weapon? BestMagazineWeapon => Best(static w => w.magazineSize, higherWins: true);
 
-    /// <summary>The entry with the lowest inaccuracy; ties go to the earlier entry; none when empty.</summary>
+    /// <summary>The entry with the lowest inaccuracy; ties go to the earlier entry; none when there is no entry.</summary>
     public Weapon? BestAccuracyWeapon => Best(static w => w.inaccuracy, higherWins: false);
 
     /// <summary>
@@ -43,21 +48,24 @@ public sealed class WeaponsInfo : DataAsset
         return -1;
     }
 
-    private Weapon? Best(Func<Weapon, float> value, bool higherWins)
+    /// <remarks>
+    /// Generic over the statistic so that ints are compared as ints: as floats, counts that differ above 2^24
+    /// would tie. Empty or destroyed entries are a catalogue fault the loader reports; they are skipped here.
+    /// </remarks>
+    private Weapon? Best<T>(Func<Weapon, T> value, bool higherWins)
+        where T : IComparisonOperators<T, T, bool>
     {
-        if (weapons.Length == 0)
+        Weapon? best = null;
+        foreach (var candidate in weapons)
         {
-            return null;
-        }
-
-        var best = weapons[0];
-        for (var i = 1; i < weapons.Length; i++)
-        {
-            var candidate = value(weapons[i]);
-            var current = value(best);
-            if (higherWins ? candidate > current : candidate < current)
+            if (!candidate.IsAlive())
             {
-                best = weapons[i];
+                continue;
+            }
+
+            if (best is null || (higherWins ? value(candidate) > value(best) : value(candidate) < value(best)))
+            {
+                best = candidate;
             }
         }
 

@@ -28,7 +28,8 @@ public sealed class PreferenceFolder : IDisposable
 
     public string BackupPath => PrefsPath + ".bak";
 
-    public PreferenceStore Open() => new(PrefsPath, () => Now);
+    /// <summary>A store over the folder's prefs.json whose background writes run at once, on the frame that asks.</summary>
+    public PreferenceStore Open() => new(PrefsPath, () => Now, static write => write());
 
     public void Dispose()
     {

@@ -25,7 +25,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_bad_file_is_moved_aside_and_reported_and_the_backup_is_used(string what, string content, string expectedPlace)
+    public void A_bad_file_is_moved_aside_and_reported_and_the_backup_is_used_and_written_back_at_once(string what, string content, string expectedPlace)
     {
         File.WriteAllText(_folder.PrefsPath, content);
         File.WriteAllText(_folder.BackupPath, GoodBackup);
@@ -33,15 +33,49 @@ public sealed class PreferenceRecoveryTests : IDisposable
         var store = _folder.Open();
 
         Assert.Equal(250, store.GetInt("Cash"));
-        Assert.True(store.IsDirty, what);
+        Assert.False(store.IsDirty, what);
         var error = Assert.Single(_folder.Capture.MessagesAt(LogLevel.Error));
         Assert.Contains(_folder.PrefsPath + expectedPlace, error, StringComparison.Ordinal);
         Assert.Contains("moved it aside to " + _folder.PrefsPath + PreferenceFolder.CorruptSuffix, error, StringComparison.Ordinal);
         Assert.Equal(content, File.ReadAllText(_folder.PrefsPath + PreferenceFolder.CorruptSuffix));
         Assert.Contains(_folder.Capture.MessagesAt(LogLevel.Warning), m => m.Contains("continuing from the backup", StringComparison.Ordinal));
+        Assert.Equal(GoodBackup, File.ReadAllText(_folder.BackupPath));
 
-        store.Save();
+        File.Delete(_folder.BackupPath);
         Assert.Equal(250, _folder.Open().GetInt("Cash"));
+    }
+
+    [Fact]
+    public void A_missing_file_with_a_good_backup_continues_from_the_backup_says_so_and_writes_it_back_at_once()
+    {
+        File.WriteAllText(_folder.BackupPath, GoodBackup);
+
+        var store = _folder.Open();
+
+        Assert.Equal(250, store.GetInt("Cash"));
+        Assert.False(store.IsDirty);
+        var warning = Assert.Single(_folder.Capture.MessagesAt(LogLevel.Warning));
+        Assert.Equal($"preferences: {_folder.PrefsPath} is missing; continuing from the backup {_folder.BackupPath}", warning);
+        Assert.Empty(_folder.Capture.MessagesAt(LogLevel.Error));
+        Assert.Equal(GoodBackup, File.ReadAllText(_folder.BackupPath));
+        Assert.Equal(250, _folder.Open().GetInt("Cash"));
+    }
+
+    [Fact]
+    public void Progress_recovered_from_the_backup_survives_two_more_saves_and_a_lost_main_file()
+    {
+        File.WriteAllText(_folder.BackupPath, GoodBackup);
+        var store = _folder.Open();
+
+        store.SetInt("Level", 2);
+        store.Save();
+        store.SetInt("Level", 3);
+        store.Save();
+        File.Delete(_folder.PrefsPath);
+
+        var reopened = _folder.Open();
+        Assert.Equal(250, reopened.GetInt("Cash"));
+        Assert.Equal(2, reopened.GetInt("Level"));
     }
 
     [Theory]

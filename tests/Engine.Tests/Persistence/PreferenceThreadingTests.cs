@@ -8,6 +8,8 @@ public sealed class PreferenceThreadingTests : IDisposable
     private const int Writers = 4;
     private const int KeysPerWriter = 500;
 
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
     private readonly PreferenceFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -17,14 +19,31 @@ public sealed class PreferenceThreadingTests : IDisposable
     {
         var store = _folder.Open();
         using var start = new Barrier(Writers + 1);
+        using var firstSave = new ManualResetEventSlim();
         var writersLeft = Writers;
         var saves = 0;
+        var waitsTimedOut = 0;
+
+        void Await(bool done)
+        {
+            if (!done)
+            {
+                Interlocked.Increment(ref waitsTimedOut);
+            }
+        }
 
         var writers = Enumerable.Range(0, Writers).Select(w => new Thread(() =>
         {
-            start.SignalAndWait();
+            Await(start.SignalAndWait(Patience));
             for (var i = 0; i < KeysPerWriter; i++)
             {
+                // Halfway, each writer waits for a save, so at least one save always runs while keys
+                // are still being set, however the threads happen to be scheduled.
+                if (i == KeysPerWriter / 2)
+                {
+                    Await(firstSave.Wait(Patience));
+                }
+
                 var key = string.Create(CultureInfo.InvariantCulture, $"w{w}-{i}");
                 switch (i % 3)
                 {
@@ -44,18 +63,21 @@ public sealed class PreferenceThreadingTests : IDisposable
         })).ToList();
         var saver = new Thread(() =>
         {
-            start.SignalAndWait();
-            while (Volatile.Read(ref writersLeft) > 0)
+            Await(start.SignalAndWait(Patience));
+            do
             {
                 store.Save();
                 saves++;
+                firstSave.Set();
             }
+            while (Volatile.Read(ref writersLeft) > 0);
         });
 
         writers.ForEach(t => t.Start());
         saver.Start();
-        writers.ForEach(t => t.Join());
-        saver.Join();
+        Assert.All(writers, t => Assert.True(t.Join(Patience)));
+        Assert.True(saver.Join(Patience));
+        Assert.Equal(0, waitsTimedOut);
         store.Save();
 
         var reloaded = _folder.Open();

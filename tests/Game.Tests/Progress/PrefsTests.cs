@@ -126,4 +126,17 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(SceneManager.SurvivorsScene, first.SceneObject.Scene);
         Assert.Single(EngineObject.FindAll<Prefs>());
     }
+
+    [Fact]
+    public void A_store_made_after_the_registered_one_was_destroyed_registers_and_stays()
+    {
+        var first = CreateStore();
+        EngineObject.DestroyImmediate(first.SceneObject);
+
+        var second = CreateStore();
+        _host.Step();
+
+        Assert.Same(second, Prefs.Instance);
+        Assert.True(second.IsAlive());
+    }
 }

@@ -83,4 +83,29 @@ public sealed class WeaponsInfoTests : IDisposable
         Assert.Same(info.weapons[3], Resources.Load<Weapon>("Data/Weapons/" + info.weapons[3].Name));
         Assert.Empty(_host.Log.Messages);
     }
+
+    [Fact]
+    public void The_best_weapon_queries_skip_empty_and_destroyed_entries()
+    {
+        var weapons = new[] { null!, Gun("A", damage: 5, ammo: 5, magazine: 5, inaccuracy: 0.5f), Gun("B", damage: 90, ammo: 90, magazine: 90, inaccuracy: 0.01f), Gun("C") };
+        var info = new WeaponsInfo { weapons = weapons };
+        EngineObject.DestroyImmediate(weapons[2]);
+
+        Assert.Same(weapons[3], info.BestDamageWeapon);
+        Assert.Same(weapons[3], info.BestAmmoWeapon);
+        Assert.Same(weapons[3], info.BestMagazineWeapon);
+        Assert.Same(weapons[3], info.BestAccuracyWeapon);
+        Assert.Null(new WeaponsInfo { weapons = [null!] }.BestDamageWeapon);
+    }
+
+    [Fact]
+    public void Ammo_and_magazine_sizes_that_differ_above_two_to_the_twenty_four_do_not_tie()
+    {
+        // 16777217 and 16777216 are the same float.
+        var weapons = new[] { Gun("A", ammo: 16_777_216, magazine: 16_777_216), Gun("B", ammo: 16_777_217, magazine: 16_777_217) };
+        var info = new WeaponsInfo { weapons = weapons };
+
+        Assert.Same(weapons[1], info.BestAmmoWeapon);
+        Assert.Same(weapons[1], info.BestMagazineWeapon);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Scenes;
@@ -12,6 +13,9 @@ public sealed class KestroMainThreadDispatcherTests : IDisposable
 {
     private const string Missing =
         "KestroMainThreadDispatcher could not find the KestroMainThreadDispatcher object. Please ensure you have added the MainThreadExecutor Prefab to your scene.";
+
+    // Every wait on another thread is bounded, so a fault fails the test instead of hanging the run.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly TestHost _host = new();
     private readonly int _mainThread = Environment.CurrentManagedThreadId;
@@ -80,10 +84,16 @@ public sealed class KestroMainThreadDispatcherTests : IDisposable
         var ticketGate = new Lock();
         var nextTicket = 0;
         using var start = new Barrier(2);
+        var startTimedOut = 0;
 
         void Produce()
         {
-            start.SignalAndWait();
+            if (!start.SignalAndWait(Patience))
+            {
+                Interlocked.Increment(ref startTimedOut);
+                return;
+            }
+
             for (var i = 0; i < PerThread; i++)
             {
                 // The ticket is taken with the append, so ticket order is the order entries entered the queue.
@@ -102,16 +112,14 @@ public sealed class KestroMainThreadDispatcherTests : IDisposable
         }
 
         // Frames run while the producers append, so drains and appends contend for the queue.
-        while (producers.Any(p => p.IsAlive))
+        var waited = Stopwatch.StartNew();
+        while (producers.Any(p => p.IsAlive) && waited.Elapsed < Patience)
         {
             _host.Step();
         }
 
-        foreach (var producer in producers)
-        {
-            producer.Join();
-        }
-
+        Assert.All(producers, p => Assert.True(p.Join(Patience)));
+        Assert.Equal(0, startTimedOut);
         _host.Step();
 
         Assert.Equal(Enumerable.Range(0, 2 * PerThread), ran.Select(r => r.Ticket));
@@ -127,17 +135,19 @@ public sealed class KestroMainThreadDispatcherTests : IDisposable
         using var enqueuing = new ManualResetEventSlim();
         var ranInFrame = -1;
         var ranOnThread = -1;
+        var drainWaited = false;
+        var enqueuerWaited = false;
 
         // The drain waits only for the other thread to be about to enqueue, never for its Enqueue to
         // return: that Enqueue blocks on the lock this drain holds.
         dispatcher.Enqueue(() =>
         {
             draining.Set();
-            enqueuing.Wait();
+            drainWaited = enqueuing.Wait(Patience);
         });
         var enqueuer = new Thread(() =>
         {
-            draining.Wait();
+            enqueuerWaited = draining.Wait(Patience);
             enqueuing.Set();
             KestroMainThreadDispatcher.Instance().Enqueue(() =>
             {
@@ -151,7 +161,8 @@ public sealed class KestroMainThreadDispatcherTests : IDisposable
         var drainFrame = Time.FrameCount;
         Assert.Equal(-1, ranInFrame);
 
-        enqueuer.Join();
+        Assert.True(enqueuer.Join(Patience));
+        Assert.True(drainWaited && enqueuerWaited);
         _host.Step();
 
         Assert.Equal(drainFrame + 1, ranInFrame);

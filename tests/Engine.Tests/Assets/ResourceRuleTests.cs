@@ -1,0 +1,61 @@
+using Engine.Assets;
+using Engine.Diagnostics;
+
+namespace Engine.Tests.Assets;
+
+public sealed class ResourceRuleTests : IDisposable
+{
+    private readonly ResourceFolder _folder = new();
+
+    public ResourceRuleTests()
+    {
+        _folder.Write("Data/Guns/Pistol", ResourceFolder.Pistol);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    private static string Shop(string guns = "[\"Data/Guns/Pistol\"]", string aisles = "[\"front\"]", string price = "0", string weight = "0.5", string rent = "0") => $$"""
+        {
+          "type": "TestShop",
+          "Guns": {{guns}},
+          "Aisles": {{aisles}},
+          "Price": {{price}},
+          "Weight": {{weight}},
+          "Rent": {{rent}}
+        }
+        """;
+
+    /// <summary>The shop, where the complaint points (1-based line and column) and what it says.</summary>
+    public static TheoryData<string, string, int, int, string> Breaches => new()
+    {
+        { "an empty list", Shop(guns: "[]"), 3, 11, "field \"Guns\" is an empty list; it needs at least one entry" },
+        { "a null entry in a list", Shop(guns: "[\"Data/Guns/Pistol\", null]"), 3, 32, "field \"Guns[1]\" is null; no entry may be empty" },
+        { "a null entry in an array", Shop(aisles: "[null, \"back\"]"), 4, 14, "field \"Aisles[0]\" is null; no entry may be empty" },
+        { "an empty array", Shop(aisles: "[]"), 4, 13, "field \"Aisles\" is an empty list; it needs at least one entry" },
+        { "a negative int", Shop(price: "-1"), 5, 12, "field \"Price\" is -1; it must not be negative" },
+        { "a negative float", Shop(weight: "-0.25"), 6, 13, "field \"Weight\" is -0.25; it must not be negative" },
+        { "a negative double", Shop(rent: "-1e3"), 7, 11, "field \"Rent\" is -1000; it must not be negative" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breaches))]
+    public void A_broken_content_rule_is_one_error_at_its_place_and_the_asset_still_loads(string what, string json, int line, int column, string problem)
+    {
+        var file = _folder.Write("Data/Shop", json);
+
+        Assert.NotNull(Resources.Load<TestShop>("Data/Shop"));
+
+        var entry = Assert.Single(_folder.Capture.Entries);
+        Assert.Equal(LogLevel.Error, entry.Level);
+        Assert.True(entry.Message == $"{file}:{line}:{column}: {problem}", $"{what}: {entry.Message}");
+    }
+
+    [Fact]
+    public void Zero_and_a_full_list_keep_every_rule()
+    {
+        _folder.Write("Data/Shop", Shop(price: "0", weight: "0", rent: "-0"));
+
+        Assert.NotNull(Resources.Load<TestShop>("Data/Shop"));
+        Assert.Empty(_folder.Capture.Entries);
+    }
+}
