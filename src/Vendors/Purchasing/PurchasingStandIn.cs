@@ -48,7 +48,7 @@ public sealed class PurchasingStandIn : IPurchasingService
     {
         ArgumentNullException.ThrowIfNull(listener);
         ArgumentNullException.ThrowIfNull(configuration);
-        Later(_settings.InitializationLatency, () => Answer(listener, configuration));
+        Later(_settings.InitialiseSeconds, () => Answer(listener, configuration));
     }
 
     internal void Buy(StandInController controller, Product product)
@@ -91,22 +91,17 @@ public sealed class PurchasingStandIn : IPurchasingService
         _runner.After(realSeconds, action);
     }
 
-    internal float PurchaseLatency => _settings.PurchaseLatency;
+    internal float PurchaseSeconds => _settings.PurchaseSeconds;
 
     private static string ChooseStore(string configured)
     {
+        // The settings refuse any other name, so an empty one is all that is left to resolve.
         if (StoreNames.All.Contains(configured))
         {
             return configured;
         }
 
-        var own = Application.Platform is RuntimePlatform.IPhonePlayer or RuntimePlatform.OSXPlayer ? StoreNames.AppleAppStore : StoreNames.GooglePlay;
-        if (configured.Length > 0)
-        {
-            Log.Error($"purchasing settings: unknown store \"{configured}\" (known: {string.Join(", ", StoreNames.All)}); using {own}");
-        }
-
-        return own;
+        return Application.Platform is RuntimePlatform.IPhonePlayer or RuntimePlatform.OSXPlayer ? StoreNames.AppleAppStore : StoreNames.GooglePlay;
     }
 
     private static string DisplayName(string storeName) => storeName switch
@@ -120,7 +115,7 @@ public sealed class PurchasingStandIn : IPurchasingService
 
     private void Answer(IStoreListener listener, PurchasingConfiguration configuration)
     {
-        if (_settings.FailInitialization is { } failure)
+        if (_settings.FailInitialisation is { } failure)
         {
             listener.OnInitializeFailed(failure);
             return;
@@ -177,7 +172,7 @@ public sealed class PurchasingStandIn : IPurchasingService
     private void Pay(StandInController controller, Product product)
     {
         Sheet = null;
-        Later(_settings.PurchaseLatency, () =>
+        Later(_settings.PurchaseSeconds, () =>
         {
             _purchaseUnderWay = false;
             if (_settings.DeclinePayments)

@@ -43,7 +43,7 @@ internal sealed class StandInController : IStoreController, IStoreExtensions, IA
     public void RestoreTransactions(Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _service.Later(_service.PurchaseLatency, () =>
+        _service.Later(_service.PurchaseSeconds, () =>
         {
             foreach (var product in _products.Where(p => p.HasReceipt))
             {
