@@ -1,3 +1,4 @@
+using TargetDown;
 using TargetDown.Desktop;
 
 DesktopOptions options;

@@ -1,4 +1,5 @@
 using Engine.Testing;
+using TargetDown;
 using TargetDown.Desktop;
 
 namespace Game.Tests.Desktop;

@@ -4,6 +4,7 @@ using Engine.Persistence;
 using Engine.Platform;
 using Engine.Testing;
 using Engine.UI;
+using TargetDown;
 using TargetDown.Progress;
 using TargetDown.Purchases;
 using Vendors.Purchasing;
@@ -23,6 +24,7 @@ public sealed class IAPTests : IDisposable
     public IAPTests()
     {
         _input = _host.UseScriptedInput();
+        Application.Configure(TargetDownApplication.Settings);
         Directory.CreateDirectory(_dataDir);
     }
 
@@ -37,7 +39,7 @@ public sealed class IAPTests : IDisposable
     [InlineData("com.orvel.targetdown")]
     public void The_product_is_the_application_identifier_followed_by_noads(string identifier)
     {
-        Application.Identifier = identifier;
+        Application.Configure(Application.Settings with { Identifier = identifier });
         StartGame();
         WaitForStore();
 

@@ -1,6 +1,6 @@
 using Engine.Platform;
 
-namespace TargetDown.Desktop;
+namespace TargetDown;
 
 /// <summary>Who the game is, as the engine and the stores know it.</summary>
 public static class TargetDownApplication
