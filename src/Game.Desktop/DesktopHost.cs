@@ -1,3 +1,4 @@
+using System.Runtime;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Mathematics;
@@ -30,6 +31,11 @@ public sealed class DesktopHost
         Application.DataPath = _options.DataDir is { } dir ? Path.GetFullPath(dir) : Application.DefaultDataPath();
         Application.IsDevelopmentBuild = _options.Development;
         Directory.CreateDirectory(Application.DataPath);
+
+        // Start-up is mostly JIT: the methods the last run compiled are compiled again on spare cores, ahead of
+        // their first call, while this thread waits for the window.
+        ProfileOptimization.SetProfileRoot(Application.DataPath);
+        ProfileOptimization.StartProfile("startup.jitprofile");
         Log.SetSinks(new StandardErrorSink(), new FileLogSink(Path.Combine(Application.DataPath, "logs"), DateTime.UtcNow));
         Preferences.Store = new PreferenceStore(Path.Combine(Application.DataPath, "prefs.json"));
         if (_options.Seed is { } seed)
@@ -85,15 +91,20 @@ public sealed class DesktopHost
             Height = _options.Height,
             Fullscreen = _options.Fullscreen,
         };
-        var assets = GameAssets.Create();
+
+        // Opening the window keeps this thread waiting for a quarter of a second: the font search and the
+        // synthesis run beside it.
+        var fontSearch = Task.Run(new FontFinder().Find);
+        var assets = GameAssets.Load();
         using var window = new RaylibWindow(settings);
+        var font = fontSearch.GetAwaiter().GetResult();
         using var backend = RaylibBackend.Open(world, window, new BackendSettings
         {
             ScreenshotFolder = Path.Combine(Application.DataPath, "screenshots"),
-            FontPath = assets.Font?.RegularPath,
-            BoldFontPath = assets.Font?.BoldPath,
+            FontPath = font?.RegularPath,
+            BoldFontPath = font?.BoldPath,
         });
-        StartWorld(world, assets);
+        StartWorld(world, assets.GetAwaiter().GetResult());
         var frames = 0;
         while (!Application.IsQuitRequested && !LastFramePassed(frames))
         {
@@ -104,6 +115,11 @@ public sealed class DesktopHost
 
             world.Frame();
             frames++;
+            if (frames == 1)
+            {
+                // bench/startup times start-up to this line; its bare raylib yardstick says the same.
+                Log.Info("first frame drawn");
+            }
         }
 
         // A run that quit by itself before its last frame still owes the screenshot of how it ended.
