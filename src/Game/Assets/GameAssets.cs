@@ -26,6 +26,11 @@ public sealed class GameAssets
         var icons = Task.Run(GameIcons.Create);
         var sounds = GameSounds.Create();
         Log.Info($"Generated {sounds.Count} sounds and {icons.Result.Count} icons in {stopwatch.ElapsedMilliseconds} ms");
+
+        // The synthesis leaves two or three times the finished sounds behind as scratch. Handing it back to the
+        // system now, rather than whenever the heap next fills, keeps it out of the peak that the window's
+        // driver, opening meanwhile, adds to.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return new GameAssets(sounds, icons.Result);
     }
 
