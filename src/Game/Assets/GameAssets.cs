@@ -19,19 +19,20 @@ public sealed class GameAssets
         _icons = icons;
     }
 
-    /// <summary>Synthesises every sound and draws every icon on all cores, logging how long it took.</summary>
+    /// <summary>Synthesises every sound and draws every icon, logging how long it took.</summary>
     public static GameAssets Create()
     {
         var stopwatch = Stopwatch.StartNew();
-        var icons = Task.Run(GameIcons.Create);
-        var sounds = GameSounds.Create();
-        Log.Info($"Generated {sounds.Count} sounds and {icons.Result.Count} icons in {stopwatch.ElapsedMilliseconds} ms");
+        var sounds = Task.Run(GameSounds.Create);
+        var icons = GameIcons.Create();
+        var clips = sounds.GetAwaiter().GetResult();
+        Log.Info($"Generated {clips.Count} sounds and {icons.Count} icons in {stopwatch.ElapsedMilliseconds} ms");
 
         // The synthesis leaves two or three times the finished sounds behind as scratch. Handing it back to the
         // system now, rather than whenever the heap next fills, keeps it out of the peak that the window's
         // driver, opening meanwhile, adds to.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        return new GameAssets(sounds, icons.Result);
+        return new GameAssets(clips, icons);
     }
 
     /// <summary>
