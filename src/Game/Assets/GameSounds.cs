@@ -25,7 +25,7 @@ public static partial class GameSounds
     public const string LogoJingle = "logo-jingle";
     public const string MenuMusic = "menu-music";
 
-    /// <summary>The names of all clips <see cref="Create"/> makes, in the order it makes them.</summary>
+    /// <summary>The names of all clips <see cref="Create"/> makes.</summary>
     public static IReadOnlyList<string> Names { get; } =
     [
         UiClick, ShotPistol, ShotSmg, ShotShotgun, ShotRifle, ShotMarksman, ShotMachineGun, Reload,
