@@ -19,7 +19,10 @@ public static class FontLoader
     /// characters and bilinear filtering. When <paramref name="path"/> is null, or the font cannot be read,
     /// returns raylib's default font (logging one warning for a failure). Needs the window open.
     /// </summary>
-    /// <remarks><c>UnloadFont</c> is safe on the result: raylib ignores its default font there.</remarks>
+    /// <remarks>
+    /// <c>UnloadFont</c> is safe on the result: raylib ignores its default font there. The glyphs' own bitmaps
+    /// are freed at once (only the atlas texture draws), so the result is for drawing, not for image text.
+    /// </remarks>
     public static unsafe Font Load(string? path, int pixelSize)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelSize);
@@ -50,6 +53,15 @@ public static class FontLoader
         }
 
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+
+        // raylib keeps every glyph's bitmap beside the atlas that now holds them all, and drawing reads only
+        // the atlas: the copies would be a second font's worth of memory at every size.
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            MemFree(font.Glyphs[i].Image.Data);
+            font.Glyphs[i].Image.Data = null;
+        }
+
         return font;
     }
 }

@@ -5,10 +5,11 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The UI's fonts: a regular and an optional bold TrueType file, rasterised at every pixel size the UI draws
-/// so that text is sharp at any window size, with raylib's own font when there is no file. It is also the
-/// UI's <see cref="IFontMetrics"/>: advances come from one large reference rasterisation and scale linearly,
-/// and every glyph is drawn at the position those advances give, so what is drawn is what was measured.
+/// The UI's fonts: a regular and an optional bold TrueType file, rasterised at each pixel size the UI draws,
+/// when it is first drawn, so that text is sharp at any window size; raylib's own font when there is no file.
+/// It is also the UI's <see cref="IFontMetrics"/>: advances are read from the font's tables (or, for a font
+/// whose tables cannot be read, from one large reference rasterisation) and scale linearly, and every glyph
+/// is drawn at the position those advances give, so what is drawn is what was measured.
 /// </summary>
 public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
 {
@@ -18,6 +19,11 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
     private const int ReferenceSize = 96;
     private const int CodepointLimit = 0x100;
 
+    // Below about seven pixels the glyph boxes, rounded outwards to whole pixels, outgrow the size, and raylib
+    // warns once for every such glyph at every such size: a tiny window would flood the log. Text that small
+    // cannot be read anyway, so it is drawn from this size, scaled down.
+    private const int SmallestRasterSize = 10;
+
     // Past this many rasterised sizes (an animated font size would make a new one every frame) text is drawn
     // from the nearest size at hand, scaled.
     private const int MaximumSizes = 32;
@@ -26,7 +32,10 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
     private readonly Style _bold;
     private bool _disposed;
 
-    /// <summary>Loads the fonts; needs the window open. A null or unreadable path falls back to raylib's font.</summary>
+    /// <summary>
+    /// Reads the fonts' metrics; needs the window open. Nothing is rasterised until text is drawn. A null or
+    /// unreadable path falls back to raylib's font, and so does a file that turns out not to rasterise.
+    /// </summary>
     public RaylibFontSet(string? regularPath, string? boldPath)
     {
         _regular = new Style(regularPath, fauxBold: false);
@@ -97,26 +106,41 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
 
     private sealed class Style : IDisposable
     {
-        private readonly string? _path;
         private readonly Dictionary<int, Font> _sizes = [];
+        private string? _path;
 
         public Style(string? path, bool fauxBold)
         {
-            _path = path;
             FauxBold = fauxBold;
+            var advances = path is null ? null : TrueTypeMetrics.ReadAdvances(path, CodepointLimit);
+            if (advances is not null)
+            {
+                _path = path;
+                Advances = WithGapsFilled(OnlyLoaded(advances), spacing: 0f);
+                return;
+            }
+
             var reference = FontLoader.Load(path, ReferenceSize);
-            IsDefault = reference.Texture.Id == GetFontDefault().Texture.Id;
-            _sizes.Add(IsDefault ? 0 : ReferenceSize, reference);
-            Advances = ReadAdvances(reference);
+            IsDefault = IsDefaultFont(reference);
+            if (IsDefault)
+            {
+                Advances = DefaultAdvances();
+                _sizes.Add(0, reference);
+                return;
+            }
+
+            _path = path;
+            _sizes.Add(ReferenceSize, reference);
+            Advances = WithGapsFilled(ReadAdvances(reference), spacing: 0f);
         }
 
         public bool FauxBold { get; }
 
         /// <summary>Whether raylib's built-in font stands in, there being no usable file.</summary>
-        public bool IsDefault { get; }
+        public bool IsDefault { get; private set; }
 
         /// <summary>Advance of each Latin-1 codepoint in ems.</summary>
-        public float[] Advances { get; }
+        public float[] Advances { get; private set; }
 
         public Font At(float fontSize)
         {
@@ -125,7 +149,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
                 return _sizes[0];
             }
 
-            var pixels = (int)MathF.Round(fontSize);
+            var pixels = Math.Max(SmallestRasterSize, (int)MathF.Round(fontSize));
             if (_sizes.TryGetValue(pixels, out var font))
             {
                 return font;
@@ -137,6 +161,13 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
             }
 
             font = FontLoader.Load(_path, pixels);
+            if (IsDefaultFont(font))
+            {
+                // The loader has said why; one warning, not one per size the UI goes on to ask for.
+                BecomeDefault();
+                return _sizes[0];
+            }
+
             _sizes.Add(pixels, font);
             return font;
         }
@@ -154,10 +185,26 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
             _sizes.Clear();
         }
 
+        private static bool IsDefaultFont(Font font) => font.Texture.Id == GetFontDefault().Texture.Id;
+
+        // raylib's own font spaces glyphs by a tenth of the size on top of their advances.
+        private static float[] DefaultAdvances() => WithGapsFilled(ReadAdvances(GetFontDefault()), spacing: 0.1f);
+
+        // raylib only rasterises the codepoints the loader asks for and draws any other as a question mark.
+        private static float[] OnlyLoaded(float[] advances)
+        {
+            var loaded = new float[CodepointLimit];
+            foreach (var codepoint in FontLoader.Codepoints)
+            {
+                loaded[codepoint] = advances[codepoint];
+            }
+
+            return loaded;
+        }
+
         private static float[] ReadAdvances(Font font)
         {
             var advances = new float[CodepointLimit];
-            var question = 0f;
             for (var i = 0; i < font.GlyphCount; i++)
             {
                 var glyph = font.Glyphs[i];
@@ -168,20 +215,29 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
 
                 var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
                 advances[glyph.Value] = advance / font.BaseSize;
-                if (glyph.Value == '?')
-                {
-                    question = advances[glyph.Value];
-                }
             }
 
-            // raylib's own font spaces glyphs by a tenth of the size on top of their advances.
-            var spacing = font.Texture.Id == GetFontDefault().Texture.Id ? 0.1f : 0f;
+            return advances;
+        }
+
+        private static float[] WithGapsFilled(float[] advances, float spacing)
+        {
+            var question = advances['?'];
             for (var c = 0; c < CodepointLimit; c++)
             {
                 advances[c] = (advances[c] == 0f ? question : advances[c]) + spacing;
             }
 
             return advances;
+        }
+
+        private void BecomeDefault()
+        {
+            Dispose();
+            _path = null;
+            IsDefault = true;
+            Advances = DefaultAdvances();
+            _sizes.Add(0, GetFontDefault());
         }
 
         private Font Nearest(int pixels)

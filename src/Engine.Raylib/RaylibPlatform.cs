@@ -15,16 +15,18 @@ namespace Engine.Raylib;
 public sealed class RaylibPlatform : IPlatform
 {
     private readonly RaylibWindow _window;
-    private readonly BackendSettings _backendSettings;
+    private readonly Task<FoundFont?>? _fontSearch;
+    private BackendSettings _backendSettings;
     private readonly NullAudioDevice _silence = new();
     private RaylibBackend? _backend;
     private PlatformServices? _services;
     private bool _disposed;
 
-    private RaylibPlatform(RaylibWindow window, BackendSettings backendSettings)
+    private RaylibPlatform(RaylibWindow window, BackendSettings backendSettings, Task<FoundFont?>? fontSearch)
     {
         _window = window;
         _backendSettings = backendSettings;
+        _fontSearch = fontSearch;
     }
 
     public string Name => "raylib window";
@@ -43,13 +45,17 @@ public sealed class RaylibPlatform : IPlatform
 
     public bool ShowsFrames => true;
 
-    /// <summary>Opens the window; the backend and its fonts come with <see cref="Attach"/>.</summary>
+    /// <summary>
+    /// Opens the window; the backend and its fonts come with <see cref="Attach"/>. Without a font in
+    /// <paramref name="backend"/>, the desktop's fonts are searched for while the window opens.
+    /// </summary>
     /// <exception cref="WindowUnavailableException">No window could be opened on this machine.</exception>
     public static RaylibPlatform Open(WindowSettings window, BackendSettings backend)
     {
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(backend);
-        return new RaylibPlatform(new RaylibWindow(window), backend);
+        var fontSearch = backend.FontPath is null ? Task.Run(new FontFinder().Find) : null;
+        return new RaylibPlatform(new RaylibWindow(window), backend, fontSearch);
     }
 
     public void Attach(World world)
@@ -59,6 +65,11 @@ public sealed class RaylibPlatform : IPlatform
         if (_backend is not null)
         {
             throw new InvalidOperationException("the raylib platform is already attached to a world");
+        }
+
+        if (_fontSearch?.GetAwaiter().GetResult() is { } found)
+        {
+            _backendSettings = _backendSettings with { FontPath = found.RegularPath, BoldFontPath = found.BoldPath };
         }
 
         _backend = RaylibBackend.Open(world, _window, _backendSettings, Input);

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Mathematics;
@@ -63,6 +64,14 @@ public sealed class DesktopHost
 
         Application.DataPath = folder.Path;
         InstallLog(folder);
+        if (folder.IsWritable)
+        {
+            // Start-up is mostly JIT: the methods the last run compiled are compiled again on spare cores, ahead
+            // of their first call, while this thread waits for the window.
+            ProfileOptimization.SetProfileRoot(folder.Path);
+            ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+
         Preferences.Store = new PreferenceStore(folder.IsWritable ? Path.Combine(folder.Path, "prefs.json") : null);
         if (_options.Seed is { } seed)
         {
@@ -103,10 +112,10 @@ public sealed class DesktopHost
     private void RunFrames(QuitSignals signals)
     {
         var assets = CreateAssets();
-        using var platform = OpenPlatform(assets);
+        using var platform = OpenPlatform();
         var world = new World(platform.Clock);
         platform.Attach(world);
-        StartWorld(world, assets);
+        StartWorld(world, assets.GetAwaiter().GetResult());
         var screenshot = _options.ScreenshotPath;
         if (screenshot is not null && !platform.ShowsFrames)
         {
@@ -153,12 +162,18 @@ public sealed class DesktopHost
         platform.BeginFrame();
         world.Frame();
         _frames++;
+        if (_frames == 1)
+        {
+            // bench/startup times start-up to this line; its bare raylib yardstick says the same.
+            Log.Info("first frame drawn");
+        }
     }
 
-    // The one place the game's sounds, icons and font are made, before the platform that draws them opens.
-    private static GameAssets CreateAssets() => GameAssets.Create();
+    // The one place the game's sounds and icons are made. With a window they are made on workers while the
+    // window opens, which keeps this thread waiting for a quarter of a second anyway.
+    private Task<GameAssets> CreateAssets() => _options.Headless ? Task.FromResult(GameAssets.Create()) : GameAssets.Load();
 
-    private IPlatform OpenPlatform(GameAssets assets)
+    private IPlatform OpenPlatform()
     {
         if (_options.Headless)
         {
@@ -175,8 +190,6 @@ public sealed class DesktopHost
         return RaylibPlatform.Open(window, new BackendSettings
         {
             ScreenshotFolder = Path.Combine(Application.DataPath, "screenshots"),
-            FontPath = assets.Font?.RegularPath,
-            BoldFontPath = assets.Font?.BoldPath,
         });
     }
 

@@ -31,7 +31,11 @@ public static class GameIcons
     public static IReadOnlyList<string> Names { get; } =
         [MusicOn, MusicOff, SoundOn, SoundOff, Lock, Coin, Arrow, Play, Pause, Back, Settings, Video, Cart];
 
-    /// <summary>Draws every icon, each a sprite over its own <see cref="Size"/>-pixel texture, keyed by name.</summary>
+    /// <summary>
+    /// Draws every icon, each a sprite over its own <see cref="Size"/>-pixel texture, keyed by name, one after
+    /// another on the calling thread: all of them take a few tens of milliseconds, and at start-up the cores
+    /// are better left to the window opening meanwhile.
+    /// </summary>
     public static IReadOnlyDictionary<string, Sprite> Create()
     {
         (string Name, Action<IconCanvas> Draw)[] icons =
@@ -51,17 +55,12 @@ public static class GameIcons
             (Cart, DrawCart),
         ];
 
-        var drawn = new Sprite[icons.Length];
-        Parallel.For(0, icons.Length, i =>
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var (name, draw) in icons)
         {
             var canvas = new IconCanvas(Size);
-            icons[i].Draw(canvas);
-            drawn[i] = new Sprite(icons[i].Name, canvas.ToTexture(icons[i].Name));
-        });
-        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        foreach (var sprite in drawn)
-        {
-            sprites.Add(sprite.Name, sprite);
+            draw(canvas);
+            sprites.Add(name, new Sprite(name, canvas.ToTexture(name)));
         }
 
         return sprites;

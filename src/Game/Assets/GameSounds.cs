@@ -25,7 +25,7 @@ public static partial class GameSounds
     public const string LogoJingle = "logo-jingle";
     public const string MenuMusic = "menu-music";
 
-    /// <summary>The names of all clips <see cref="Create"/> makes, in the order it makes them.</summary>
+    /// <summary>The names of all clips <see cref="Create"/> makes.</summary>
     public static IReadOnlyList<string> Names { get; } =
     [
         UiClick, ShotPistol, ShotSmg, ShotShotgun, ShotRifle, ShotMarksman, ShotMachineGun, Reload,
@@ -39,13 +39,17 @@ public static partial class GameSounds
     private static readonly float[] MagazineModes = [1250f, 2480f, 3950f, 5600f];
     private static readonly float[] SlideModes = [1650f, 2900f, 4700f, 6900f];
 
-    /// <summary>Renders every clip, keyed by name, on all cores. Mono, <see cref="SoundSynth.SampleRate"/> Hz.</summary>
+    /// <summary>
+    /// Renders every clip, keyed by name. Mono, <see cref="SoundSynth.SampleRate"/> Hz. The menu tune takes
+    /// nine tenths of the time, so it gets a thread of its own while the calling thread makes every other clip:
+    /// two cores for the time of the tune, leaving the rest to the window that opens meanwhile.
+    /// </summary>
     public static IReadOnlyDictionary<string, AudioClip> Create()
     {
-        // The tune takes longest by far, so it starts first; every clip has its own seed and buffers.
+        // Every clip has its own seed and buffers, so the threads share nothing.
+        var tune = Task.Run(() => new AudioClip(MenuMusic, MenuTune.Render(), SoundSynth.SampleRate));
         Func<AudioClip>[] makers =
         [
-            () => new AudioClip(MenuMusic, MenuTune.Render(), SoundSynth.SampleRate),
             MakeLogoJingle,
             MakeUiClick,
             () => Shot(ShotPistol, Pistol, 0x5EED0001),
@@ -61,8 +65,7 @@ public static partial class GameSounds
             MakePlayerHurt,
             MakeEmptyClick,
         ];
-        var clips = new AudioClip[makers.Length];
-        Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
+        var clips = makers.Select(make => make()).Append(tune.GetAwaiter().GetResult());
         return clips.ToDictionary(clip => clip.Name, StringComparer.Ordinal);
     }
 

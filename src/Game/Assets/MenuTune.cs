@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace TargetDown.Assets;
@@ -79,28 +78,18 @@ internal static class MenuTune
 
     public static float[] Render()
     {
+        // Plain arrays, not pooled ones: the pool would keep a bus of this size for the rest of the run.
         var loop = new float[LoopFrames];
-        var send = ArrayPool<float>.Shared.Rent(LoopFrames);
-        var scratch = ArrayPool<float>.Shared.Rent(ScratchFrames);
-        try
-        {
-            var sendBus = send.AsSpan(0, LoopFrames);
-            sendBus.Clear();
-            var seed = 0x3E1D0001u;
-            RenderPads(loop, sendBus, scratch, ref seed);
-            RenderBass(loop, scratch);
-            RenderMelody(loop, sendBus, scratch);
-            RenderArpeggio(loop, sendBus, scratch);
-            RenderDrums(loop, sendBus, scratch, ref seed);
+        var send = new float[LoopFrames];
+        var scratch = GC.AllocateUninitializedArray<float>(ScratchFrames);
+        var seed = 0x3E1D0001u;
+        RenderPads(loop, send, scratch, ref seed);
+        RenderBass(loop, scratch);
+        RenderMelody(loop, send, scratch);
+        RenderArpeggio(loop, send, scratch);
+        RenderDrums(loop, send, scratch, ref seed);
 
-            AddReverb(loop, sendBus);
-        }
-        finally
-        {
-            ArrayPool<float>.Shared.Return(send);
-            ArrayPool<float>.Shared.Return(scratch);
-        }
-
+        AddReverb(loop, send);
         Master(loop);
         return loop;
     }
@@ -173,25 +162,17 @@ internal static class MenuTune
     {
         const int Half = LoopFrames / 2;
         const int TailHalf = ReverbTail / 2;
-        var pooled = ArrayPool<float>.Shared.Rent(Half);
-        try
+        var down = GC.AllocateUninitializedArray<float>(Half);
+        for (var k = 0; k < Half; k++)
         {
-            var down = pooled.AsSpan(0, Half);
-            for (var k = 0; k < Half; k++)
-            {
-                down[k] = 0.5f * (send[2 * k] + send[(2 * k) + 1]);
-            }
+            down[k] = 0.5f * (send[2 * k] + send[(2 * k) + 1]);
+        }
 
-            // The send bus is no longer needed once decimated, so the wet signal reuses its memory.
-            var wet = send[..(Half + TailHalf)];
-            wet.Clear();
-            new Reverb(roomSize: 0.82f, damping: 0.35f, decimation: 2).Process(down, wet, wet: 1f);
-            AddUpsampledWrapped(loop, wet);
-        }
-        finally
-        {
-            ArrayPool<float>.Shared.Return(pooled);
-        }
+        // The send bus is no longer needed once decimated, so the wet signal reuses its memory.
+        var wet = send[..(Half + TailHalf)];
+        wet.Clear();
+        new Reverb(roomSize: 0.82f, damping: 0.35f, decimation: 2).Process(down, wet, wet: 1f);
+        AddUpsampledWrapped(loop, wet);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

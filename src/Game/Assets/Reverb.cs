@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace TargetDown.Assets;
@@ -43,66 +42,58 @@ internal sealed class Reverb
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(ReadOnlySpan<float> input, Span<float> output, float wet)
     {
-        var pooled = ArrayPool<float>.Shared.Rent(output.Length);
-        try
+        // Not pooled: the menu tune's tail is megabytes long, and the pool would hold it for the whole run.
+        var sum = new float[output.Length];
+        var feed = input[..Math.Min(input.Length, output.Length)];
+
+        // One comb at a time over the whole block keeps each comb's state in registers; interleaving
+        // the combs sample by sample ran several times slower.
+        for (var c = 0; c < _combs.Length; c++)
         {
-            var sum = pooled.AsSpan(0, output.Length);
-            sum.Clear();
-            var feed = input[..Math.Min(input.Length, output.Length)];
-
-            // One comb at a time over the whole block keeps each comb's state in registers; interleaving
-            // the combs sample by sample ran several times slower.
-            for (var c = 0; c < _combs.Length; c++)
+            var buffer = _combs[c];
+            var index = _combIndex[c];
+            var store = _combStore[c];
+            for (var n = 0; n < sum.Length; n++)
             {
-                var buffer = _combs[c];
-                var index = _combIndex[c];
-                var store = _combStore[c];
-                for (var n = 0; n < sum.Length; n++)
+                var x = n < feed.Length ? feed[n] : 0f;
+                var y = buffer[index];
+                store = (y * (1f - _damp)) + (store * _damp);
+                buffer[index] = x + (store * _feedback);
+                if (++index == buffer.Length)
                 {
-                    var x = n < feed.Length ? feed[n] : 0f;
-                    var y = buffer[index];
-                    store = (y * (1f - _damp)) + (store * _damp);
-                    buffer[index] = x + (store * _feedback);
-                    if (++index == buffer.Length)
-                    {
-                        index = 0;
-                    }
-
-                    sum[n] += y;
+                    index = 0;
                 }
 
-                _combIndex[c] = index;
-                _combStore[c] = store;
+                sum[n] += y;
             }
 
-            for (var a = 0; a < _allPasses.Length; a++)
-            {
-                var buffer = _allPasses[a];
-                var index = _allPassIndex[a];
-                for (var n = 0; n < sum.Length; n++)
-                {
-                    var delayed = buffer[index];
-                    var x = sum[n];
-                    buffer[index] = x + (delayed * 0.5f);
-                    sum[n] = delayed - x;
-                    if (++index == buffer.Length)
-                    {
-                        index = 0;
-                    }
-                }
-
-                _allPassIndex[a] = index;
-            }
-
-            var scale = wet * 0.05f;
-            for (var n = 0; n < output.Length; n++)
-            {
-                output[n] += sum[n] * scale;
-            }
+            _combIndex[c] = index;
+            _combStore[c] = store;
         }
-        finally
+
+        for (var a = 0; a < _allPasses.Length; a++)
         {
-            ArrayPool<float>.Shared.Return(pooled);
+            var buffer = _allPasses[a];
+            var index = _allPassIndex[a];
+            for (var n = 0; n < sum.Length; n++)
+            {
+                var delayed = buffer[index];
+                var x = sum[n];
+                buffer[index] = x + (delayed * 0.5f);
+                sum[n] = delayed - x;
+                if (++index == buffer.Length)
+                {
+                    index = 0;
+                }
+            }
+
+            _allPassIndex[a] = index;
+        }
+
+        var scale = wet * 0.05f;
+        for (var n = 0; n < output.Length; n++)
+        {
+            output[n] += sum[n] * scale;
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using Engine.Media;
 
@@ -280,27 +279,19 @@ public static class SoundSynth
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddEchoes(Span<float> buffer, ReadOnlySpan<float> delays, float gain, float darkness)
     {
-        var source = ArrayPool<float>.Shared.Rent(buffer.Length);
-        try
+        var source = buffer.ToArray();
+        var level = gain;
+        foreach (var delay in delays)
         {
-            buffer.CopyTo(source);
-            var level = gain;
-            foreach (var delay in delays)
+            var offset = Frames(delay);
+            var smoothed = 0f;
+            for (var i = offset; i < buffer.Length; i++)
             {
-                var offset = Frames(delay);
-                var smoothed = 0f;
-                for (var i = offset; i < buffer.Length; i++)
-                {
-                    smoothed += (source[i - offset] - smoothed) * (1f - darkness);
-                    buffer[i] += level * smoothed;
-                }
-
-                level *= gain;
+                smoothed += (source[i - offset] - smoothed) * (1f - darkness);
+                buffer[i] += level * smoothed;
             }
-        }
-        finally
-        {
-            ArrayPool<float>.Shared.Return(source);
+
+            level *= gain;
         }
     }
 

@@ -13,7 +13,7 @@ namespace Game.Tests.Scenes;
 public sealed class ShowcaseSceneTests : IDisposable
 {
     // Making the sounds and icons is the slow part; they are immutable, so every test shares one set.
-    private static readonly Lazy<GameAssets> Assets = new(() => GameAssets.Create(new FontFinder(_ => null, [])));
+    private static readonly Lazy<GameAssets> Assets = new(() => GameAssets.Create());
 
     private readonly TestHost _host = new();
     private readonly ScriptedInputSource _input;

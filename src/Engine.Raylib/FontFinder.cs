@@ -4,7 +4,7 @@ using System.Text;
 using Engine.Diagnostics;
 using Engine.Media;
 
-namespace TargetDown.Assets;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Finds a scalable sans-serif font for the game's text: first by asking fontconfig, then, when fontconfig is
@@ -55,8 +55,25 @@ public sealed class FontFinder
         ];
     }
 
-    /// <summary>Finds the font and logs one line saying which, or that the default font will be used.</summary>
+    /// <summary>
+    /// Finds the font and logs one line saying which, or that the default font will be used. It never throws:
+    /// a font is a nicety, and nothing that goes wrong looking for one may keep the game from starting.
+    /// Safe to call from any thread, so that the search can overlap the window opening.
+    /// </summary>
     public FoundFont? Find()
+    {
+        try
+        {
+            return Search();
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Log.Warning($"font search failed ({exception.Message}); text uses raylib's default font");
+            return null;
+        }
+    }
+
+    private FoundFont? Search()
     {
         var found = AskFontconfig();
         var source = "fontconfig";

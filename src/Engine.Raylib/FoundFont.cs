@@ -1,4 +1,4 @@
-namespace TargetDown.Assets;
+namespace Engine.Raylib;
 
 /// <summary>A scalable font on this machine for the game's text: its regular face, and its bold face when there is one.</summary>
 /// <param name="RegularPath">A TrueType or OpenType file.</param>

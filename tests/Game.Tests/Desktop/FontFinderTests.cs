@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Engine.Diagnostics;
+using Engine.Raylib;
 using Engine.Testing;
-using TargetDown.Assets;
 
-namespace Game.Tests.Assets;
+namespace Game.Tests.Desktop;
 
 public sealed class FontFinderTests : IDisposable
 {
@@ -113,6 +113,15 @@ public sealed class FontFinderTests : IDisposable
         Assert.Null(finder.Find());
         Assert.Equal(["No scalable font found; text uses raylib's default font"], _host.Log.MessagesAt(LogLevel.Info));
         Assert.Empty(_host.Log.MessagesAt(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_font_search_that_throws_is_a_warning_and_the_default_font()
+    {
+        var finder = new FontFinder(_ => throw new InvalidOperationException("fontconfig broke"), []);
+
+        Assert.Null(finder.Find());
+        Assert.Equal(["font search failed (fontconfig broke); text uses raylib's default font"], _host.Log.MessagesAt(LogLevel.Warning));
     }
 
     private FontFinder Finder(Func<string, string?> fontconfig) =>
