@@ -9,7 +9,7 @@ namespace TargetDown.Assets;
 /// </summary>
 public static partial class GameSounds
 {
-    public const string UiClick = "ui-click";
+    public const string UIClick = "ui-click";
     public const string ShotPistol = "shot-pistol";
     public const string ShotSmg = "shot-smg";
     public const string ShotShotgun = "shot-shotgun";
@@ -28,7 +28,7 @@ public static partial class GameSounds
     /// <summary>The names of all clips <see cref="Create"/> makes.</summary>
     public static IReadOnlyList<string> Names { get; } =
     [
-        UiClick, ShotPistol, ShotSmg, ShotShotgun, ShotRifle, ShotMarksman, ShotMachineGun, Reload,
+        UIClick, ShotPistol, ShotSmg, ShotShotgun, ShotRifle, ShotMarksman, ShotMachineGun, Reload,
         BulletImpact, EnemyHit, EnemyDeath, PlayerHurt, EmptyClick, LogoJingle, MenuMusic,
     ];
 
@@ -51,7 +51,7 @@ public static partial class GameSounds
         Func<AudioClip>[] makers =
         [
             MakeLogoJingle,
-            MakeUiClick,
+            MakeUIClick,
             () => Shot(ShotPistol, Pistol, 0x5EED0001),
             () => Shot(ShotSmg, Smg, 0x5EED0002),
             () => Shot(ShotShotgun, Shotgun, 0x5EED0003),
@@ -70,13 +70,13 @@ public static partial class GameSounds
     }
 
     // Soft rather than sharp: it answers every button press, so it must not tire the ear.
-    private static AudioClip MakeUiClick()
+    private static AudioClip MakeUIClick()
     {
         var seed = 0xC11C0001u;
         var samples = new float[SoundSynth.Frames(0.04f)];
         SoundSynth.AddMetalClick(samples, ref seed, at: 0.0005f, TickModes, decay: 0.0055f, gain: 0.6f);
         SoundSynth.AddThump(samples, at: 0.0005f, fromHz: 900f, toHz: 600f, sweep: 0.004f, decay: 0.006f, gain: 0.35f);
-        return SoundSynth.Finish(UiClick, samples, peak: 0.45f, fadeIn: 0.0005f, fadeOut: 0.01f);
+        return SoundSynth.Finish(UIClick, samples, peak: 0.45f, fadeIn: 0.0005f, fadeOut: 0.01f);
     }
 
     // Magazine out, magazine in, slide back, slide forward.

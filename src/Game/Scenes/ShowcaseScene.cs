@@ -11,6 +11,6 @@ public static class ShowcaseScene
     public static void Build(GameAssets assets)
     {
         ShowcaseRoom.Build();
-        ShowcaseUi.Build(assets);
+        ShowcaseUI.Build(assets);
     }
 }

@@ -15,9 +15,9 @@ public sealed class AnimatedGraphicTests : IDisposable
     [Fact]
     public void Colour_and_alpha_tracks_drive_an_image_and_a_text_below_the_animator()
     {
-        var canvas = UiScene.Canvas();
-        var panel = UiScene.Place("Panel", canvas, 0, 0, 100, 100).SceneObject.AddComponent<Image>();
-        var caption = UiScene.Place("Caption", panel, 0, 0, 100, 20).SceneObject.AddComponent<Text>();
+        var canvas = UIScene.Canvas();
+        var panel = UIScene.Place("Panel", canvas, 0, 0, 100, 100).SceneObject.AddComponent<Image>();
+        var caption = UIScene.Place("Caption", panel, 0, 0, 100, 20).SceneObject.AddComponent<Text>();
         var animator = panel.SceneObject.AddComponent<Animator>();
         animator.AddState("Fade", 1f)
             .TweenColor(string.Empty, Color.Black, Color.White, 0f, 1f)

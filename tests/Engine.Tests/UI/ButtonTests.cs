@@ -22,9 +22,9 @@ public sealed class ButtonTests : IDisposable
         _input = _host.UseScriptedInput();
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            UiScene.EventSystem();
-            _button = UiScene.Button("Buy", canvas, 100, 100, 200, 80, _journal);
+            var canvas = UIScene.Canvas();
+            UIScene.EventSystem();
+            _button = UIScene.Button("Buy", canvas, 100, 100, 200, 80, _journal);
             _button.TargetGraphic!.Color = new Color(1f, 0.5f, 0.5f);
         });
     }

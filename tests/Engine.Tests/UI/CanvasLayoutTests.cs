@@ -27,7 +27,7 @@ public sealed class CanvasLayoutTests : IDisposable
         RectTransform? bar = null;
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
+            var canvas = UIScene.Canvas();
             topRight = Anchored("Pause", canvas, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-10, -10), new Vector2(100, 50));
             bottomLeft = Anchored("Stick", canvas, Vector2.Zero, Vector2.Zero, new Vector2(20, 20), new Vector2(200, 200));
             bar = Anchored("Bar", canvas, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -5), new Vector2(-40, 30));
@@ -51,7 +51,7 @@ public sealed class CanvasLayoutTests : IDisposable
         RectTransform? badge = null;
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
+            var canvas = UIScene.Canvas();
             badge = Anchored("Badge", canvas, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-10, -10), new Vector2(100, 50));
             badge.SceneObject.AddComponent<Image>().Color = Color.Red;
         });
@@ -69,10 +69,10 @@ public sealed class CanvasLayoutTests : IDisposable
         RectTransform? child = null;
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
+            var canvas = UIScene.Canvas();
             var popup = Anchored("Popup", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
             popup.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-            child = UiScene.Place("Close", popup, 0, 0, 40, 40);
+            child = UIScene.Place("Close", popup, 0, 0, 40, 40);
         });
 
         AssertRect(new Rect(640 - 100, 360 - 50, 20, 20), child!.ScreenRect);

@@ -18,15 +18,15 @@ public sealed class DrawListTests : IDisposable
     {
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            var panel = UiScene.Place("Panel", canvas, 100, 100, 400, 300);
+            var canvas = UIScene.Canvas();
+            var panel = UIScene.Place("Panel", canvas, 100, 100, 400, 300);
             panel.SceneObject.AddComponent<Image>().Color = Color.Gray;
-            var viewport = UiScene.Place("Viewport", panel, 20, 20, 200, 100);
+            var viewport = UIScene.Place("Viewport", panel, 20, 20, 200, 100);
             viewport.SceneObject.AddComponent<Image>().Color = Color.Black;
             viewport.SceneObject.AddComponent<RectMask>();
-            UiScene.Place("Shown", viewport, 0, 50, 200, 100).SceneObject.AddComponent<Image>().Color = Color.Green;
-            UiScene.Place("Scrolled away", viewport, 0, 300, 200, 100).SceneObject.AddComponent<Image>().Color = Color.Red;
-            UiScene.Place("Footer", canvas, 0, 0, 1280, 40).SceneObject.AddComponent<Image>().Color = Color.Blue;
+            UIScene.Place("Shown", viewport, 0, 50, 200, 100).SceneObject.AddComponent<Image>().Color = Color.Green;
+            UIScene.Place("Scrolled away", viewport, 0, 300, 200, 100).SceneObject.AddComponent<Image>().Color = Color.Red;
+            UIScene.Place("Footer", canvas, 0, 0, 1280, 40).SceneObject.AddComponent<Image>().Color = Color.Blue;
         });
 
         var commands = UIRenderer.Build().Commands.ToArray();
@@ -50,7 +50,7 @@ public sealed class DrawListTests : IDisposable
         Screen.Height = height;
         _host.LoadScene(_ =>
         {
-            var image = UiScene.Place("Card", UiScene.Canvas(), 0, 0, 200, 80).SceneObject.AddComponent<Image>();
+            var image = UIScene.Place("Card", UIScene.Canvas(), 0, 0, 200, 80).SceneObject.AddComponent<Image>();
             image.CornerRadius = radius;
         });
 
@@ -67,7 +67,7 @@ public sealed class DrawListTests : IDisposable
         var texture = new Texture("frame", 30, 30);
         _host.LoadScene(_ =>
         {
-            var image = UiScene.Place("Frame", UiScene.Canvas(), 0, 0, width, height).SceneObject.AddComponent<Image>();
+            var image = UIScene.Place("Frame", UIScene.Canvas(), 0, 0, width, height).SceneObject.AddComponent<Image>();
             image.Sprite = new Sprite("frame", texture, border: new Vector4(10, 10, 10, 10));
         });
 
@@ -92,7 +92,7 @@ public sealed class DrawListTests : IDisposable
         Screen.Height = 1080;
         _host.LoadScene(_ =>
         {
-            var text = UiScene.Place("Title", UiScene.Canvas(), 100, 600, 400, 100).SceneObject.AddComponent<Text>();
+            var text = UIScene.Place("Title", UIScene.Canvas(), 100, 600, 400, 100).SceneObject.AddComponent<Text>();
             text.Value = "Level\nComplete";
             text.FontSize = 20;
             text.Bold = true;

@@ -22,11 +22,11 @@ public sealed class EventRoutingTests : IDisposable
     {
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            UiScene.EventSystem();
-            var back = UiScene.Recorded("Back", canvas, 100, 100, 200, 200, _journal);
-            UiScene.Recorded("Child", back, 50, 50, 100, 100, _journal);
-            UiScene.Recorded("Sibling", canvas, 200, 200, 200, 200, _journal);
+            var canvas = UIScene.Canvas();
+            UIScene.EventSystem();
+            var back = UIScene.Recorded("Back", canvas, 100, 100, 200, 200, _journal);
+            UIScene.Recorded("Child", back, 50, 50, 100, 100, _journal);
+            UIScene.Recorded("Sibling", canvas, 200, 200, 200, 200, _journal);
         });
 
         Click(new Vector2(160, 160));
@@ -40,11 +40,11 @@ public sealed class EventRoutingTests : IDisposable
     {
         _host.LoadScene(_ =>
         {
-            var top = UiScene.Canvas("Top", sortingOrder: 5);
-            var bottom = UiScene.Canvas("Bottom");
-            UiScene.EventSystem();
-            UiScene.Recorded("OnTop", top, 0, 0, 400, 400, _journal);
-            UiScene.Recorded("Below", bottom, 0, 0, 400, 400, _journal);
+            var top = UIScene.Canvas("Top", sortingOrder: 5);
+            var bottom = UIScene.Canvas("Bottom");
+            UIScene.EventSystem();
+            UIScene.Recorded("OnTop", top, 0, 0, 400, 400, _journal);
+            UIScene.Recorded("Below", bottom, 0, 0, 400, 400, _journal);
         });
 
         Click(new Vector2(100, 100));
@@ -60,10 +60,10 @@ public sealed class EventRoutingTests : IDisposable
         Button? cover = null;
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            UiScene.EventSystem();
-            UiScene.Recorded("Under", canvas, 0, 0, 300, 300, _journal);
-            cover = UiScene.Button("Cover", canvas, 0, 0, 300, 300, _journal);
+            var canvas = UIScene.Canvas();
+            UIScene.EventSystem();
+            UIScene.Recorded("Under", canvas, 0, 0, 300, 300, _journal);
+            cover = UIScene.Button("Cover", canvas, 0, 0, 300, 300, _journal);
         });
         cover!.Interactable = false;
         cover.TargetGraphic!.RaycastTarget = raycastTarget;
@@ -78,10 +78,10 @@ public sealed class EventRoutingTests : IDisposable
     {
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            UiScene.EventSystem().PixelDragThreshold = 1000;
-            UiScene.Recorded("A", canvas, 0, 0, 100, 100, _journal);
-            UiScene.Recorded("B", canvas, 200, 0, 100, 100, _journal);
+            var canvas = UIScene.Canvas();
+            UIScene.EventSystem().PixelDragThreshold = 1000;
+            UIScene.Recorded("A", canvas, 0, 0, 100, 100, _journal);
+            UIScene.Recorded("B", canvas, 200, 0, 100, 100, _journal);
         });
 
         Press(new Vector2(50, 50));
@@ -102,10 +102,10 @@ public sealed class EventRoutingTests : IDisposable
     {
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            UiScene.EventSystem();
-            UiScene.Recorded("Handle", canvas, 0, 0, 100, 100, _journal);
-            UiScene.Recorded("Elsewhere", canvas, 300, 0, 100, 100, _journal);
+            var canvas = UIScene.Canvas();
+            UIScene.EventSystem();
+            UIScene.Recorded("Handle", canvas, 0, 0, 100, 100, _journal);
+            UIScene.Recorded("Elsewhere", canvas, 300, 0, 100, 100, _journal);
         });
 
         Press(new Vector2(50, 50));
@@ -124,10 +124,10 @@ public sealed class EventRoutingTests : IDisposable
     {
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            UiScene.EventSystem();
-            var button = UiScene.Button("Play", canvas, 0, 0, 200, 80, _journal);
-            UiScene.Place("Label", button, 10, 10, 180, 60).SceneObject.AddComponent<Text>().Value = "Play";
+            var canvas = UIScene.Canvas();
+            UIScene.EventSystem();
+            var button = UIScene.Button("Play", canvas, 0, 0, 200, 80, _journal);
+            UIScene.Place("Label", button, 10, 10, 180, 60).SceneObject.AddComponent<Text>().Value = "Play";
         });
 
         Click(new Vector2(100, 40));
@@ -140,11 +140,11 @@ public sealed class EventRoutingTests : IDisposable
     {
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            UiScene.EventSystem();
-            var panel = UiScene.Recorded("Panel", canvas, 0, 0, 400, 400, _journal);
-            UiScene.Recorded("Left", panel, 0, 0, 100, 100, _journal);
-            UiScene.Recorded("Right", panel, 200, 0, 100, 100, _journal);
+            var canvas = UIScene.Canvas();
+            UIScene.EventSystem();
+            var panel = UIScene.Recorded("Panel", canvas, 0, 0, 400, 400, _journal);
+            UIScene.Recorded("Left", panel, 0, 0, 100, 100, _journal);
+            UIScene.Recorded("Right", panel, 200, 0, 100, 100, _journal);
         });
 
         Move(new Vector2(50, 50));
@@ -159,10 +159,10 @@ public sealed class EventRoutingTests : IDisposable
     {
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            UiScene.EventSystem();
-            UiScene.Recorded("Stick", canvas, 0, 0, 200, 200, _journal);
-            UiScene.Recorded("Fire", canvas, 1000, 0, 200, 200, _journal);
+            var canvas = UIScene.Canvas();
+            UIScene.EventSystem();
+            UIScene.Recorded("Stick", canvas, 0, 0, 200, 200, _journal);
+            UIScene.Recorded("Fire", canvas, 1000, 0, 200, 200, _journal);
         });
 
         _input.SetTouch(1, new Vector2(100, 100));
@@ -191,10 +191,10 @@ public sealed class EventRoutingTests : IDisposable
     {
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            UiScene.EventSystem();
-            UiScene.Place("Panel", canvas, 0, 0, 300, 300).SceneObject.AddComponent<Image>();
-            UiScene.Place("Decoration", canvas, 500, 0, 300, 300).SceneObject.AddComponent<Image>().RaycastTarget = false;
+            var canvas = UIScene.Canvas();
+            UIScene.EventSystem();
+            UIScene.Place("Panel", canvas, 0, 0, 300, 300).SceneObject.AddComponent<Image>();
+            UIScene.Place("Decoration", canvas, 500, 0, 300, 300).SceneObject.AddComponent<Image>().RaycastTarget = false;
         });
         var events = EventSystem.Current!;
 
@@ -224,12 +224,12 @@ public sealed class EventRoutingTests : IDisposable
     {
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            UiScene.EventSystem();
-            UiScene.Recorded("Menu", canvas, 0, 0, 600, 600, _journal);
-            var popup = UiScene.Place("Popup", canvas, 100, 100, 300, 300);
+            var canvas = UIScene.Canvas();
+            UIScene.EventSystem();
+            UIScene.Recorded("Menu", canvas, 0, 0, 600, 600, _journal);
+            var popup = UIScene.Place("Popup", canvas, 100, 100, 300, 300);
             popup.SceneObject.AddComponent<Image>();
-            var close = UiScene.Button("Close", popup, 0, 0, 100, 100, _journal);
+            var close = UIScene.Button("Close", popup, 0, 0, 100, 100, _journal);
             close.OnClick.AddListener(() => EngineObject.DestroyImmediate(popup.SceneObject));
         });
 
@@ -246,13 +246,13 @@ public sealed class EventRoutingTests : IDisposable
         _host.SetBuildList(
             new SceneDefinition("Menu", _ =>
             {
-                UiScene.EventSystem();
-                UiScene.Recorded("Play", UiScene.Canvas(), 0, 0, 300, 300, _journal);
+                UIScene.EventSystem();
+                UIScene.Recorded("Play", UIScene.Canvas(), 0, 0, 300, 300, _journal);
             }),
             new SceneDefinition("Level", _ =>
             {
-                UiScene.EventSystem();
-                UiScene.Recorded("Pause", UiScene.Canvas(), 0, 0, 300, 300, _journal);
+                UIScene.EventSystem();
+                UIScene.Recorded("Pause", UIScene.Canvas(), 0, 0, 300, 300, _journal);
             }));
         SceneManager.LoadScene(0);
         _host.Step();

@@ -18,11 +18,11 @@ public sealed class PerWorldUITests : IDisposable
     [Fact]
     public void Each_world_draws_only_its_own_canvases()
     {
-        UiScene.Place("Mine", UiScene.Canvas(), 0, 0, 100, 100).SceneObject.AddComponent<Image>();
+        UIScene.Place("Mine", UIScene.Canvas(), 0, 0, 100, 100).SceneObject.AddComponent<Image>();
         _other.MakeCurrent();
-        var theirs = UiScene.Canvas();
-        UiScene.Place("Theirs", theirs, 0, 0, 100, 100).SceneObject.AddComponent<Image>();
-        UiScene.Place("Theirs too", theirs, 200, 0, 100, 100).SceneObject.AddComponent<Image>();
+        var theirs = UIScene.Canvas();
+        UIScene.Place("Theirs", theirs, 0, 0, 100, 100).SceneObject.AddComponent<Image>();
+        UIScene.Place("Theirs too", theirs, 200, 0, 100, 100).SceneObject.AddComponent<Image>();
 
         Assert.Equal(1, UIRenderer.Build(_host.World).Count);
         Assert.Equal(2, UIRenderer.Build(_other).Count);
@@ -33,11 +33,11 @@ public sealed class PerWorldUITests : IDisposable
     public void Each_world_routes_pointers_through_its_own_event_system_to_its_own_widgets()
     {
         var input = _host.UseScriptedInput();
-        var mine = UiScene.EventSystem();
-        UiScene.Recorded("Mine", UiScene.Canvas(), 0, 0, 300, 300, _journal);
+        var mine = UIScene.EventSystem();
+        UIScene.Recorded("Mine", UIScene.Canvas(), 0, 0, 300, 300, _journal);
         _other.MakeCurrent();
-        var theirs = UiScene.EventSystem();
-        UiScene.Recorded("Theirs", UiScene.Canvas(), 0, 0, 300, 300, _journal);
+        var theirs = UIScene.EventSystem();
+        UIScene.Recorded("Theirs", UIScene.Canvas(), 0, 0, 300, 300, _journal);
         Assert.Same(theirs, EventSystem.Current);
 
         _host.World.MakeCurrent();

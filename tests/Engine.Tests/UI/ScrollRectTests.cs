@@ -22,9 +22,9 @@ public sealed class ScrollRectTests : IDisposable
         _input = _host.UseScriptedInput();
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            UiScene.EventSystem();
-            var view = UiScene.Place("View", canvas, 100, 100, 200, 200);
+            var canvas = UIScene.Canvas();
+            UIScene.EventSystem();
+            var view = UIScene.Place("View", canvas, 100, 100, 200, 200);
             view.SceneObject.AddComponent<Image>();
             view.SceneObject.AddComponent<RectMask>();
             _content = new SceneObject("Content", view.Transform).AddComponent<RectTransform>();
@@ -32,7 +32,7 @@ public sealed class ScrollRectTests : IDisposable
             _content.AnchorMax = new Vector2(1, 1);
             _content.Pivot = new Vector2(0.5f, 1);
             _content.SizeDelta = new Vector2(0, 1000);
-            _item = UiScene.Button("Item", _content, 0, 900, 200, 100, _journal);
+            _item = UIScene.Button("Item", _content, 0, 900, 200, 100, _journal);
             _scroll = view.SceneObject.AddComponent<ScrollRect>();
             _scroll.Content = _content;
             _scroll.Horizontal = false;

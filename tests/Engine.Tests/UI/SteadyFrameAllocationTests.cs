@@ -19,24 +19,24 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         _host.World.AddSystem(FramePhase.Render, SystemOrder.Canvases, new CanvasPainter());
         _host.LoadScene(_ =>
         {
-            var canvas = UiScene.Canvas();
-            UiScene.EventSystem();
-            var panel = UiScene.Place("Panel", canvas, 0, 0, 1280, 720);
+            var canvas = UIScene.Canvas();
+            UIScene.EventSystem();
+            var panel = UIScene.Place("Panel", canvas, 0, 0, 1280, 720);
             panel.SceneObject.AddComponent<Image>().CornerRadius = 8;
-            var button = UiScene.Button("Play", panel, 100, 100, 300, 80, new PointerJournal());
-            var label = UiScene.Place("Label", button, 0, 0, 300, 80).SceneObject.AddComponent<Text>();
+            var button = UIScene.Button("Play", panel, 100, 100, 300, 80, new PointerJournal());
+            var label = UIScene.Place("Label", button, 0, 0, 300, 80).SceneObject.AddComponent<Text>();
             label.Value = "Play the next level now";
             label.Alignment = TextAnchor.MiddleCenter;
             label.Overflow = TextOverflow.Ellipsis;
 
-            var view = UiScene.Place("List", panel, 600, 100, 300, 400);
+            var view = UIScene.Place("List", panel, 600, 100, 300, 400);
             view.SceneObject.AddComponent<Image>();
             view.SceneObject.AddComponent<RectMask>();
-            var content = UiScene.Place("Content", view, 0, -800, 300, 1200);
+            var content = UIScene.Place("Content", view, 0, -800, 300, 1200);
             view.SceneObject.AddComponent<ScrollRect>().Content = content;
             for (var i = 0; i < 10; i++)
             {
-                var row = UiScene.Place($"Row {i}", content, 0, i * 120, 300, 100).SceneObject.AddComponent<Text>();
+                var row = UIScene.Place($"Row {i}", content, 0, i * 120, 300, 100).SceneObject.AddComponent<Text>();
                 row.Value = $"Weapon number {i} with a long description that wraps";
             }
 

@@ -15,7 +15,7 @@ public sealed class TextLayoutTests : IDisposable
         FontMetrics.Current = new FixedAdvanceFontMetrics(0.5f, 1f);
         _host.LoadScene(_ =>
         {
-            _text = UiScene.Place("Label", UiScene.Canvas(), 0, 0, 100, 50).SceneObject.AddComponent<Text>();
+            _text = UIScene.Place("Label", UIScene.Canvas(), 0, 0, 100, 50).SceneObject.AddComponent<Text>();
             _text.FontSize = 10;
         });
     }

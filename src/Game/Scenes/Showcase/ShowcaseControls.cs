@@ -68,7 +68,7 @@ public sealed class ShowcaseControls : Behaviour
     private void Click()
     {
         var parts = _parts!;
-        parts.Effects.PlayOneShot(parts.Assets.Sound(GameSounds.UiClick));
+        parts.Effects.PlayOneShot(parts.Assets.Sound(GameSounds.UIClick));
     }
 
     private void ShowClicks() =>

@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>Builds UI trees for tests: canvases at the reference resolution and elements placed by their lower-left corner.</summary>
-internal static class UiScene
+internal static class UIScene
 {
     public static Canvas Canvas(string name = "Canvas", int sortingOrder = 0)
     {

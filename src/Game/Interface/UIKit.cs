@@ -11,7 +11,7 @@ namespace TargetDown.Interface;
 /// reference screen; an element is placed by the point of its parent it hangs from (the anchor, 0 to 1 on
 /// each axis, Y up) and the point of itself that sits there (the pivot).
 /// </summary>
-public static class UiKit
+public static class UIKit
 {
     public const float PanelRadius = 16f;
     public const float ButtonRadius = 12f;
@@ -63,7 +63,7 @@ public static class UiKit
     public static Image Panel(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, float radius = PanelRadius)
     {
         var image = Element(name, parent, anchor, anchor, position, size).SceneObject.AddComponent<Image>();
-        image.Color = color ?? UiPalette.Panel;
+        image.Color = color ?? UIPalette.Panel;
         image.CornerRadius = radius;
         return image;
     }
@@ -75,7 +75,7 @@ public static class UiKit
         label.FontSize = fontSize;
         label.Alignment = alignment;
         label.Bold = bold;
-        label.Color = color ?? UiPalette.Text;
+        label.Color = color ?? UIPalette.Text;
         label.RaycastTarget = false;
         return label;
     }
@@ -84,7 +84,7 @@ public static class UiKit
     {
         var image = Element(name, parent, anchor, anchor, position, new Vector2(size, size)).SceneObject.AddComponent<Image>();
         image.Sprite = sprite;
-        image.Color = color ?? UiPalette.Text;
+        image.Color = color ?? UIPalette.Text;
         image.RaycastTarget = false;
         return image;
     }
@@ -92,10 +92,10 @@ public static class UiKit
     /// <summary>A rounded button with a caption and, when given, an icon before it.</summary>
     public static Button Button(string name, Component parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color? face = null, Sprite? icon = null)
     {
-        var image = Panel(name, parent, anchor, position, size, face ?? UiPalette.ButtonFace, ButtonRadius);
+        var image = Panel(name, parent, anchor, position, size, face ?? UIPalette.ButtonFace, ButtonRadius);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        button.Colors = UiPalette.ButtonStates;
+        button.Colors = UIPalette.ButtonStates;
         var captionLeft = 18f;
         if (icon is not null)
         {

@@ -4,7 +4,7 @@ using Engine.UI;
 namespace TargetDown.Interface;
 
 /// <summary>The game's interface colours: dark glass panels, a warm accent for what matters, white text.</summary>
-public static class UiPalette
+public static class UIPalette
 {
     public static Color Panel => new(0.07f, 0.09f, 0.14f, 0.84f);
 
