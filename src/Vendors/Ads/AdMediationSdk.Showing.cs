@@ -29,8 +29,15 @@ public sealed partial class AdMediationSdk
         EnsureRunner();
         Banner?.Close();
         Banner = BannerStrip.Open(layout, () => Report(listener => listener.OnClick(AdFormat.Banner, NetworkName, zone)));
-        _bannerSize = Banner.Size;
-        Report(listener => listener.OnShow(AdFormat.Banner, NetworkName, zone));
+        var size = Banner.Size;
+
+        // Set as the report goes out, on the report thread: a receiver reads the size while it handles the show,
+        // and by then the main thread may have shown the next banner in another layout.
+        Report(listener =>
+        {
+            _bannerSize = size;
+            listener.OnShow(AdFormat.Banner, NetworkName, zone);
+        });
     }
 
     public void HideBanner()

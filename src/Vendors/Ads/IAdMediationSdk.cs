@@ -6,7 +6,7 @@ namespace Vendors.Ads;
 /// </summary>
 public interface IAdMediationSdk
 {
-    /// <summary>The size of the banner last shown, as "WIDTHxHEIGHT"; readable from any thread.</summary>
+    /// <summary>The size of the banner whose show is being reported, as "WIDTHxHEIGHT"; readable from any thread.</summary>
     string BannerSize { get; }
 
     /// <summary>Starts loading each of <paramref name="formats"/>; every load reports loaded or an error later.</summary>

@@ -261,6 +261,21 @@ public sealed class AdMediationSdkTests : IDisposable
     }
 
     [Fact]
+    public void The_banner_size_a_receiver_reads_during_a_show_is_that_banners_though_the_next_is_already_up()
+    {
+        var receiver = new BannerSizes(_ads.Sdk);
+        _ads.Sdk.Initialize("test-key", receiver, AllFormats);
+        _ads.StepSeconds(TestSdk.BannerLatency + 0.1f);
+
+        _ads.Sdk.ShowBanner("game_banner", BannerLayout.StandardBottom);
+        _ads.Sdk.ShowBanner("game_banner", BannerLayout.SmartBottom);
+        _ads.Sdk.ShowBanner("game_banner", BannerLayout.StandardBottom);
+        _ads.AwaitReports();
+
+        Assert.Equal(["320x50", "1280x50", "320x50"], receiver.Sizes);
+    }
+
+    [Fact]
     public void A_banner_takes_presses_only_on_itself_and_hides_on_request()
     {
         Initialise(AllFormats);
@@ -332,6 +347,51 @@ public sealed class AdMediationSdkTests : IDisposable
         Show(format, format == AdFormat.Interstitial ? "EndLevel" : "RewardedCoins");
         _ads.Step();
         return _ads.Sdk.FullScreen!;
+    }
+
+    /// <summary>Reads the SDK's banner size as each banner's show is reported, as the mediation provider's log line does.</summary>
+    private sealed class BannerSizes(AdMediationSdk sdk) : IAdMediationListener
+    {
+        private readonly List<string> _sizes = [];
+
+        public IReadOnlyList<string> Sizes
+        {
+            get
+            {
+                lock (_sizes)
+                {
+                    return [.. _sizes];
+                }
+            }
+        }
+
+        public void OnShow(AdFormat adType, string networkName, string zone)
+        {
+            lock (_sizes)
+            {
+                _sizes.Add(sdk.BannerSize);
+            }
+        }
+
+        public void OnMediationLoaded(AdFormat adType)
+        {
+        }
+
+        public void OnError(string description, AdFormat adType, string zone)
+        {
+        }
+
+        public void OnClick(AdFormat adType, string networkName, string zone)
+        {
+        }
+
+        public void OnClose(AdFormat adType, string networkName, string zone)
+        {
+        }
+
+        public void OnReward(AdFormat adType, string networkName, string zone)
+        {
+        }
     }
 
     /// <summary>Throws at the first report and passes the rest on.</summary>
