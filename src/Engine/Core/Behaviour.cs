@@ -82,6 +82,27 @@ public abstract partial class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// Called in the physics step when a collider of this object starts touching <paramref name="other"/> and one of
+    /// the two is a trigger; the behaviours of both objects hear it. See <see cref="Physics.PhysicsWorld"/>.
+    /// </summary>
+    protected virtual void OnTriggerEnter(Physics.Collider other)
+    {
+    }
+
+    /// <summary>Called in every physics step after the enter while a collider of this object still touches <paramref name="other"/>.</summary>
+    protected virtual void OnTriggerStay(Physics.Collider other)
+    {
+    }
+
+    /// <summary>
+    /// Called once when the contact with <paramref name="other"/> ends: the two moved apart, or either collider was
+    /// disabled, deactivated or destroyed (then <paramref name="other"/> may read as destroyed).
+    /// </summary>
+    protected virtual void OnTriggerExit(Physics.Collider other)
+    {
+    }
+
     internal void RunAwake() => Awake();
 
     internal void RunOnEnable() => OnEnable();
@@ -99,4 +120,10 @@ public abstract partial class Behaviour : Component
     internal void RunOnDisable() => OnDisable();
 
     internal void RunOnDestroy() => OnDestroy();
+
+    internal void RunOnTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
+
+    internal void RunOnTriggerStay(Physics.Collider other) => OnTriggerStay(other);
+
+    internal void RunOnTriggerExit(Physics.Collider other) => OnTriggerExit(other);
 }

@@ -8,4 +8,7 @@ internal enum FrameHooks
     LateUpdate = 2,
     OnGUI = 4,
     FixedUpdate = 8,
+
+    /// <summary>Any of OnTriggerEnter, OnTriggerStay, OnTriggerExit; the physics step calls only such behaviours.</summary>
+    Triggers = 16,
 }

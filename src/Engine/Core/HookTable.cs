@@ -7,6 +7,7 @@ namespace Engine.Core;
 internal static class HookTable
 {
     private static readonly ConcurrentDictionary<Type, FrameHooks> Cache = new();
+    private static readonly Type[] TriggerParameters = [typeof(Physics.Collider)];
 
     public static FrameHooks For(Type type) => Cache.GetOrAdd(type, Inspect);
 
@@ -33,12 +34,17 @@ internal static class HookTable
             hooks |= FrameHooks.FixedUpdate;
         }
 
+        if (Overrides(type, "OnTriggerEnter", TriggerParameters) || Overrides(type, "OnTriggerStay", TriggerParameters) || Overrides(type, "OnTriggerExit", TriggerParameters))
+        {
+            hooks |= FrameHooks.Triggers;
+        }
+
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, Type[]? parameters = null)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters ?? Type.EmptyTypes);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour);
     }
 }

@@ -15,6 +15,9 @@ public static class SystemOrder
     /// <summary><see cref="FramePhase.Input"/>: pointer events routed to widgets, from the input just polled.</summary>
     public const int PointerEvents = 300;
 
+    /// <summary><see cref="FramePhase.FixedStep"/>: the physics step (moved colliders, contacts, trigger callbacks), after the movers moved in FixedUpdate.</summary>
+    public const int Physics = 100;
+
     /// <summary><see cref="FramePhase.Render"/>: the frame's drawing opens, before anything draws.</summary>
     public const int OpenFrame = 0;
 

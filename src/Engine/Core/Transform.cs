@@ -19,6 +19,12 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>
+    /// Moves on each time the world matrix goes stale (this transform or an ancestor changed), so a reader that keeps
+    /// the version it last read the matrix at can tell cheaply whether the object has moved since.
+    /// </summary>
+    internal int Version { get; private set; }
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;
@@ -291,6 +297,7 @@ public sealed class Transform : Component
         }
 
         _dirty = true;
+        Version++;
         foreach (var child in _children)
         {
             child.MarkDirty();

@@ -16,7 +16,8 @@ public sealed partial class World
     /// <item>A pending scene load is applied: the old scene's objects are disabled and destroyed, the new scene is built, then each of its behaviours gets Awake and OnEnable.</item>
     /// <item>Start for every behaviour enabled before this step that has not started. A behaviour enabled later in the frame (made in FixedUpdate, Update or a routine) starts in the next frame's step 4.</item>
     /// <item>Fixed steps, as many whole <see cref="Timing.TimeState.FixedDeltaTime"/> steps as scaled time owes, at most <see cref="Timing.TimeState.MaximumFixedStepsPerFrame"/> (the rest of the debt is forgiven); none at a time scale of 0.
-    /// Each step: FixedUpdate in creation order, then the <see cref="FramePhase.FixedStep"/> systems (the physics step, then its trigger callbacks). Inside a step, DeltaTime reads the fixed step and TimeSinceStart the step's time.</item>
+    /// Each step: FixedUpdate in creation order, then the <see cref="FramePhase.FixedStep"/> systems (the physics step, then its trigger callbacks). Inside a step, DeltaTime reads the fixed step and TimeSinceStart the step's time.
+    /// The physics step (<see cref="SystemOrder.Physics"/>) takes the colliders where FixedUpdate (or anything since the last step) moved them, sweeps them from where they were, and calls OnTriggerEnter, OnTriggerStay and OnTriggerExit on the behaviours of both objects.</item>
     /// <item>Update, in creation order.</item>
     /// <item>Routines waiting for the next frame, for seconds or for a condition resume; then delayed calls that are due run.</item>
     /// <item>LateUpdate, in creation order.</item>

@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+public sealed partial class CharacterMover
+{
+    private const int SlideIterations = 5;
+    private const int DepenetrationIterations = 4;
+
+    /// <summary>How far below a contact the ground under it is looked for, to tell a step's edge from a steep slope.</summary>
+    private const float EdgeProbe = 0.1f;
+
+    private MoveOutcome MoveFrom(PhysicsWorld physics, Vector3 position, Vector3 displacement, bool wasGrounded, bool allowStep)
+    {
+        var flags = CollisionFlags.None;
+        var rising = MathF.Max(displacement.Y, 0f);
+        var falling = MathF.Max(-displacement.Y, 0f);
+        var horizontal = displacement with { Y = 0f };
+        var step = allowStep && wasGrounded && horizontal.LengthSquared() > 1e-12f ? MathF.Max(StepOffset, 0f) : 0f;
+
+        // Up: the rise asked for, and the step height so that low obstacles pass under the capsule.
+        var lift = rising + step;
+        var lifted = lift;
+        if (lift > 0f && Sweep(physics, position, Vector3.UnitY, lift, out var ceiling))
+        {
+            lifted = ceiling.Distance;
+            if (lifted < rising)
+            {
+                flags |= CollisionFlags.Above;
+            }
+        }
+
+        position += Vector3.UnitY * lifted;
+        var raisedByStep = MathF.Max(0f, lifted - rising);
+
+        // Across, sliding along walls.
+        position = SlideAlong(physics, position, horizontal, ref flags);
+
+        // Down: the fall asked for, the step height given back, and (walking on) a step's height more, so that the
+        // mover follows stairs and ramps down instead of skipping off them.
+        var drop = falling + raisedByStep;
+        var snap = wasGrounded && displacement.Y <= 0f ? MathF.Max(StepOffset, 0f) : 0f;
+        var grounded = false;
+        var groundNormal = Vector3.UnitY;
+        var steppedOntoSteep = false;
+        if (Sweep(physics, position, -Vector3.UnitY, drop + snap + SkinWidth, out var ground))
+        {
+            var walkable = IsWalkable(ground, out var surface);
+            if (walkable && ground.Distance <= drop + snap)
+            {
+                position -= Vector3.UnitY * ground.Distance;
+                grounded = true;
+                groundNormal = surface;
+            }
+            else if (walkable)
+            {
+                position -= Vector3.UnitY * drop;
+                grounded = true;
+                groundNormal = surface;
+            }
+            else if (ground.Distance <= drop)
+            {
+                position -= Vector3.UnitY * ground.Distance;
+                flags |= CollisionFlags.Sides;
+                steppedOntoSteep = raisedByStep > 0f;
+
+                // Too steep to stand on: what is left of the fall carries the mover down along the slope.
+                var left = -Vector3.UnitY * (drop - ground.Distance);
+                position = SlideAlong(physics, position, left - (ground.Normal * Vector3.Dot(left, ground.Normal)), ref flags);
+            }
+            else
+            {
+                position -= Vector3.UnitY * drop;
+            }
+        }
+        else
+        {
+            position -= Vector3.UnitY * drop;
+        }
+
+        if (grounded)
+        {
+            flags |= CollisionFlags.Below;
+        }
+
+        return new MoveOutcome(position, flags, grounded, groundNormal, steppedOntoSteep);
+    }
+
+    /// <summary>Moves as far along <paramref name="motion"/> as the way allows, turning along each surface met and stopping in corners.</summary>
+    private Vector3 SlideAlong(PhysicsWorld physics, Vector3 position, Vector3 motion, ref CollisionFlags flags)
+    {
+        var remaining = motion;
+        var previous = Vector3.Zero;
+        for (var i = 0; i < SlideIterations; i++)
+        {
+            var length = remaining.Length();
+            if (length < 1e-6f)
+            {
+                break;
+            }
+
+            var direction = remaining / length;
+            if (!Sweep(physics, position, direction, length, out var hit))
+            {
+                position += remaining;
+                break;
+            }
+
+            position += direction * hit.Distance;
+            remaining = direction * (length - hit.Distance);
+            var normal = hit.Normal;
+            if (Angle(normal) > SlopeLimit)
+            {
+                // A wall or a steep slope is a wall: sliding may not carry the mover up it.
+                var across = normal with { Y = 0f };
+                if (across.LengthSquared() > 1e-8f && normal.Y >= 0f)
+                {
+                    normal = Vector3.Normalize(across);
+                }
+
+                flags |= normal.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
+            }
+
+            remaining -= normal * Vector3.Dot(remaining, normal);
+            if (previous != Vector3.Zero && Vector3.Dot(remaining, previous) < 0f)
+            {
+                // Into a crease between two surfaces: only along the line where they meet.
+                var crease = Vector3.Cross(previous, normal);
+                remaining = crease.LengthSquared() > 1e-8f ? Vector3.Normalize(crease) * Vector3.Dot(remaining, Vector3.Normalize(crease)) : Vector3.Zero;
+            }
+
+            if (Vector3.Dot(remaining, motion) <= 0f)
+            {
+                break;
+            }
+
+            previous = normal;
+        }
+
+        return position;
+    }
+
+    /// <summary>Pushes the capsule out of whatever it has come to overlap (something moved into it, or it was placed there).</summary>
+    private void Depenetrate(PhysicsWorld physics, ref Vector3 position)
+    {
+        var filter = new QueryFilter(CollisionMask, QueryTriggerInteraction.Ignore, Transform);
+        for (var i = 0; i < DepenetrationIterations; i++)
+        {
+            var (bottom, top) = Segment(position);
+            if (!physics.Deepest(bottom, top, _radius + (SkinWidth * 0.5f), filter, out var push))
+            {
+                return;
+            }
+
+            position += push.Normal * (push.Distance + (SkinWidth * 0.5f));
+        }
+    }
+
+    private bool Sweep(PhysicsWorld physics, Vector3 position, Vector3 direction, float distance, out RaycastHit hit)
+    {
+        var (bottom, top) = Segment(position);
+        return physics.Sweep(bottom, top, _radius + SkinWidth, direction, distance, new QueryFilter(CollisionMask, QueryTriggerInteraction.Ignore, Transform), out hit);
+    }
+
+    /// <summary>
+    /// Whether the ground met is walkable. A capsule resting on a step's edge meets it at a slant; the surface just
+    /// under the contact, towards the capsule's axis, tells an edge to stand on from a slope to slide down.
+    /// </summary>
+    private bool IsWalkable(RaycastHit ground, out Vector3 surface)
+    {
+        surface = ground.Normal;
+        if (Angle(ground.Normal) <= SlopeLimit)
+        {
+            return true;
+        }
+
+        var inward = (Transform.Position - ground.Point) with { Y = 0f };
+        var nudge = inward.LengthSquared() > 1e-10f ? Vector3.Normalize(inward) * 0.01f : Vector3.Zero;
+        var from = ground.Point + nudge + (Vector3.UnitY * (EdgeProbe * 0.5f));
+        if (ground.Collider.Raycast(from, -Vector3.UnitY, out var under, EdgeProbe) && Angle(under.Normal) <= SlopeLimit)
+        {
+            surface = under.Normal;
+            return true;
+        }
+
+        return false;
+    }
+
+    private static float Angle(Vector3 normal) => MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)) * (180f / MathF.PI);
+
+    private readonly record struct MoveOutcome(Vector3 Position, CollisionFlags Flags, bool Grounded, Vector3 GroundNormal, bool SteppedOntoSteep);
+}

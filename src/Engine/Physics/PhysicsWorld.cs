@@ -1,0 +1,124 @@
+using Engine.Core;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// One world's physics: its enabled colliders, the broadphase grid over them, the trigger contacts, and the physics
+/// step, which runs in <see cref="FramePhase.FixedStep"/> at <see cref="SystemOrder.Physics"/>, after every
+/// FixedUpdate of the step, so it sees where the movers have moved.
+/// </summary>
+internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSystem
+{
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _moving = [];
+    private readonly UniformGrid _grid = new();
+    private int _nextId;
+
+    private PhysicsWorld()
+    {
+    }
+
+    /// <summary>The current world's physics, or none when no world runs.</summary>
+    public static PhysicsWorld? Current => World.Current?.GetState<PhysicsWorld>();
+
+    static PhysicsWorld IWorldState<PhysicsWorld>.Create(World world)
+    {
+        var physics = new PhysicsWorld();
+        world.AddSystem(FramePhase.FixedStep, SystemOrder.Physics, physics);
+        return physics;
+    }
+
+    public void Add(Collider collider)
+    {
+        if (collider.Owner == this)
+        {
+            return;
+        }
+
+        collider.Owner = this;
+        collider.Id = ++_nextId;
+        _colliders.Add(collider);
+        Place(collider);
+        collider.PreviousShape = collider.CurrentShape;
+        if (collider is CharacterMover)
+        {
+            MarkMoving(collider);
+        }
+    }
+
+    public void Remove(Collider collider)
+    {
+        if (collider.Owner != this)
+        {
+            return;
+        }
+
+        collider.Owner = null;
+        _colliders.Remove(collider);
+        _grid.Remove(collider);
+        if (collider.InMovingList)
+        {
+            collider.InMovingList = false;
+            _moving.Remove(collider);
+        }
+    }
+
+    /// <summary>A registered collider's shape settings changed.</summary>
+    public void Refresh(Collider collider) => Place(collider);
+
+    /// <summary>The physics step: moved colliders are placed again, then contacts are found and their callbacks run.</summary>
+    public void Run(World world)
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (collider.NeedsPlacing)
+            {
+                if (collider.GridEntry.TransformVersion != collider.Transform.Version)
+                {
+                    MarkMoving(collider);
+                }
+
+                Place(collider);
+            }
+        }
+
+        FindContacts();
+        DeliverContacts();
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            _moving[i].PreviousShape = _moving[i].CurrentShape;
+        }
+    }
+
+    /// <summary>Brings the colliders known to move up to date before a query; one that never moved before is found by the next step.</summary>
+    private void SyncMoving()
+    {
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var collider = _moving[i];
+            if (collider.NeedsPlacing)
+            {
+                Place(collider);
+            }
+        }
+    }
+
+    private void Place(Collider collider)
+    {
+        ref readonly var shape = ref collider.CurrentShape;
+        _grid.Place(collider, shape.Bounds);
+        collider.GridEntry.TransformVersion = collider.Transform.Version;
+        collider.GridEntry.SettingsVersion = collider.SettingsVersion;
+    }
+
+    private void MarkMoving(Collider collider)
+    {
+        collider.IsMoving = true;
+        if (!collider.InMovingList)
+        {
+            collider.InMovingList = true;
+            _moving.Add(collider);
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Shooter.Combat;
+
+/// <summary>
+/// The toolkit's line tests: the nearest solid surface along a shot or a line of sight, passing through the
+/// shooter's own colliders (a shot starts inside its shooter's body) and through trigger volumes.
+/// </summary>
+public static class ShotTrace
+{
+    // One buffer for the main thread's casts: shots and sight checks never nest.
+    private static readonly RaycastHit[] Hits = new RaycastHit[32];
+
+    /// <summary>The nearest hit within <paramref name="range"/> that is not under <paramref name="shooter"/>.</summary>
+    public static bool Nearest(Vector3 origin, Vector3 direction, float range, Transform? shooter, out RaycastHit nearest)
+    {
+        nearest = default;
+        var count = Physics.RaycastAll(origin, direction, Hits, range, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        var found = false;
+        for (var i = 0; i < count; i++)
+        {
+            var hit = Hits[i];
+            if (IsUnder(hit.Transform, shooter) || (found && hit.Distance >= nearest.Distance))
+            {
+                continue;
+            }
+
+            nearest = hit;
+            found = true;
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// Whether nothing solid stands between the two points, apart from the colliders under
+    /// <paramref name="from"/> and <paramref name="to"/> themselves.
+    /// </summary>
+    public static bool IsClear(Vector3 start, Vector3 end, Transform? from, Transform? to)
+    {
+        var line = end - start;
+        var length = line.Length();
+        if (length < 1e-4f)
+        {
+            return true;
+        }
+
+        var count = Physics.RaycastAll(start, line / length, Hits, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < count; i++)
+        {
+            var hit = Hits[i].Transform;
+            if (!IsUnder(hit, from) && !IsUnder(hit, to))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsUnder(Transform transform, Transform? root)
+    {
+        if (root is null)
+        {
+            return false;
+        }
+
+        for (var at = transform; at is not null; at = at.Parent)
+        {
+            if (at == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

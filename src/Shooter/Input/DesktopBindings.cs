@@ -1,0 +1,62 @@
+using Engine.Input;
+
+namespace Shooter.Input;
+
+/// <summary>
+/// Every keyboard and mouse control of the desktop game, in one table. Mouse look (with the cursor captured) and
+/// the wheel's weapon switching are not keys and are read by <see cref="InputControl"/> directly.
+/// </summary>
+public static class DesktopBindings
+{
+    public static IReadOnlyList<DesktopBinding> All { get; } =
+    [
+        new(InputAction.MoveForward, KeyCode.W),
+        new(InputAction.MoveBack, KeyCode.S),
+        new(InputAction.MoveLeft, KeyCode.A),
+        new(InputAction.MoveRight, KeyCode.D),
+        DesktopBinding.Mouse(InputAction.Fire, MouseButton.Left),
+        DesktopBinding.Mouse(InputAction.Aim, MouseButton.Right),
+        new(InputAction.Reload, KeyCode.R),
+        new(InputAction.Sprint, KeyCode.LeftShift),
+        new(InputAction.Sprint, KeyCode.RightShift),
+        new(InputAction.Jump, KeyCode.Space),
+        new(InputAction.ReleaseCursor, KeyCode.Escape),
+        new(InputAction.Weapon1, KeyCode.Alpha1),
+        new(InputAction.Weapon2, KeyCode.Alpha2),
+        new(InputAction.Weapon3, KeyCode.Alpha3),
+        new(InputAction.Weapon4, KeyCode.Alpha4),
+        new(InputAction.Weapon5, KeyCode.Alpha5),
+        new(InputAction.Weapon6, KeyCode.Alpha6),
+        new(InputAction.Weapon7, KeyCode.Alpha7),
+        new(InputAction.Weapon8, KeyCode.Alpha8),
+        new(InputAction.Weapon9, KeyCode.Alpha9),
+    ];
+
+    public static bool IsHeld(InputState state, InputAction action)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        foreach (var binding in All)
+        {
+            if (binding.Action == action && binding.IsHeld(state))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public static bool IsPressed(InputState state, InputAction action)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        foreach (var binding in All)
+        {
+            if (binding.Action == action && binding.IsPressed(state))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

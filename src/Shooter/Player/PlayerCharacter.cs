@@ -1,0 +1,74 @@
+using Engine.Core;
+using Shooter.Combat;
+using Shooter.Input;
+using Shooter.Weapons;
+
+namespace Shooter.Player;
+
+/// <summary>
+/// The player's body: hit points, invulnerability and death, and the links to its input layer, movement, look and
+/// weapon set, found on the same object or below it when not set.
+/// </summary>
+public sealed class PlayerCharacter : Behaviour, IDamageable
+{
+    public float hitPoints = 100f;
+
+    public float maximumHitPoints = 100f;
+
+    /// <summary>Damage is ignored while set (a developer switch of the game).</summary>
+    public bool invulnerable;
+
+    /// <summary>Set while the level restarts; the input layer then reads nothing.</summary>
+    public bool restarting;
+
+    public InputControl? input;
+
+    public PlayerMovement? movement;
+
+    public PlayerLook? look;
+
+    public WeaponSet? weapons;
+
+    /// <summary>Raised once, when damage brings the hit points to zero or below.</summary>
+    public event EventHandler? Died;
+
+    /// <summary>Raised for every damage taken, with the amount.</summary>
+    public event EventHandler<float>? Damaged;
+
+    public bool IsDead { get; private set; }
+
+    public void ApplyDamage(float damage)
+    {
+        if (IsDead || invulnerable || !(damage > 0f))
+        {
+            return;
+        }
+
+        hitPoints -= damage;
+        Damaged?.Invoke(this, damage);
+        if (hitPoints <= 0f)
+        {
+            IsDead = true;
+            Died?.Invoke(this, EventArgs.Empty);
+        }
+    }
+
+    /// <summary>Gives back hit points, never past the maximum; the dead stay dead.</summary>
+    public void Heal(float amount)
+    {
+        if (IsDead || !(amount > 0f))
+        {
+            return;
+        }
+
+        hitPoints = MathF.Min(maximumHitPoints, hitPoints + amount);
+    }
+
+    protected override void Awake()
+    {
+        input ??= GetComponent<InputControl>();
+        movement ??= GetComponent<PlayerMovement>();
+        look ??= GetComponentInChildren<PlayerLook>();
+        weapons ??= GetComponentInChildren<WeaponSet>();
+    }
+}
