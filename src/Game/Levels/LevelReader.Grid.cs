@@ -117,7 +117,9 @@ public sealed partial class LevelReader
                 var floor = InheritedFloor(x, z);
                 if (floor == Floor.None)
                 {
+                    // Still collected, so the thing is not also reported as missing from the grid.
                     Error(_gridLine + z, x + 1, $"{Describe(tile)} stands on no walkable cell: put floor (. or :) beside it");
+                    Collect(tile, new GridPoint(x, z), 0f);
                     continue;
                 }
 

@@ -40,6 +40,13 @@ public sealed partial class LevelReader
             }
 
             var colon = line.IndexOf(':', StringComparison.Ordinal);
+            if (colon < 0 && trimmed[0] == '#')
+            {
+                // Reading on would report every row of the map as a bad setting.
+                Error(i + 1, at + 1, "the map starts here without a \"grid:\" line before it");
+                return -1;
+            }
+
             if (colon < 0)
             {
                 Error(i + 1, at + 1, "expected \"setting: value\", or \"grid:\" before the map");
@@ -184,8 +191,9 @@ public sealed partial class LevelReader
         };
         if (mode is null)
         {
+            // Kept as a cycle, so its enemies and points are not reported as well.
             Error(line, values[0].Column, $"unknown patrol mode \"{values[0].Text}\" (cycle, back-and-forth or random)");
-            return;
+            mode = PatrolMode.Cycle;
         }
 
         var points = new List<(char Name, int Line, int Column)>();
