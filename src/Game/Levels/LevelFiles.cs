@@ -1,0 +1,51 @@
+using Engine.Diagnostics;
+
+namespace TargetDown.Levels;
+
+/// <summary>
+/// The level files shipped with the game ("Levels/level-NN.txt" beside the executable) and level files
+/// anywhere on disk. A file that cannot be read or does not check out is reported line by line in the log,
+/// as <c>file:line:column: what</c>, and gives no level.
+/// </summary>
+public static class LevelFiles
+{
+    /// <summary>How many levels the game ships.</summary>
+    public const int Count = 20;
+
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "Levels");
+
+    /// <summary>The file of level <paramref name="number"/>, counted from 1.</summary>
+    public static string PathOf(int number)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(number, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(number, Count);
+        return Path.Combine(Folder, $"level-{number:00}.txt");
+    }
+
+    public static Level? Load(int number) => LoadFile(PathOf(number)).Level;
+
+    /// <summary>Reads and checks a level file, logging each fault; enemy kinds are checked against their data.</summary>
+    public static LevelReadResult LoadFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var error = new LevelError(path, 1, 1, $"cannot read the level: {e.Message}");
+            Log.Error(error.ToString());
+            return new LevelReadResult(null, [error]);
+        }
+
+        var result = LevelReader.Read(path, text, EnemyKinds.IsKnown);
+        foreach (var error in result.Errors)
+        {
+            Log.Error(error.ToString());
+        }
+
+        return result;
+    }
+}

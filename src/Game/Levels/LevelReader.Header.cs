@@ -1,0 +1,325 @@
+using System.Globalization;
+using Engine.Mathematics;
+using Shooter.Navigation;
+
+namespace TargetDown.Levels;
+
+public sealed partial class LevelReader
+{
+    private readonly Dictionary<string, int> _settingLines = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RouteDeclaration> _routes = new(StringComparer.Ordinal);
+    private readonly List<RouteDeclaration> _routeOrder = [];
+    private readonly Dictionary<char, EnemyDeclaration> _enemies = [];
+    private string? _name;
+    private int? _winReward;
+    private bool? _noBulletsIsGameOver;
+    private float _raisedHeight = 3f;
+    private GridDirection _playerFacing = GridDirection.North;
+    private LevelFog _fog = DefaultFog;
+    private Color _ambient = DefaultAmbient;
+    private Color _lampColor = DefaultLamp;
+    private float _lampRange = 9f;
+
+    /// <summary>Reads the settings up to the "grid:" line; the index of the grid's first row, or -1 without one.</summary>
+    private int ReadHeader()
+    {
+        for (var i = 0; i < _lines.Length; i++)
+        {
+            var line = _lines[i];
+            var trimmed = line.Trim();
+            if (trimmed.Length == 0 || trimmed.StartsWith("//", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var at = line.Length - line.TrimStart().Length;
+            if (trimmed == "grid:")
+            {
+                CheckRequired();
+                return i + 1;
+            }
+
+            var colon = line.IndexOf(':', StringComparison.Ordinal);
+            if (colon < 0 && trimmed[0] == '#')
+            {
+                // Reading on would report every row of the map as a bad setting.
+                Error(i + 1, at + 1, "the map starts here without a \"grid:\" line before it");
+                return -1;
+            }
+
+            if (colon < 0)
+            {
+                Error(i + 1, at + 1, "expected \"setting: value\", or \"grid:\" before the map");
+                continue;
+            }
+
+            var key = line[at..colon].Trim();
+            var values = Tokens(line, colon + 1);
+            ReadSetting(i + 1, at + 1, key, values, colon + 2);
+        }
+
+        Error(1, 1, "no \"grid:\" line: the map starts on the line after it");
+        return -1;
+    }
+
+    private void CheckRequired()
+    {
+        if (_winReward is null && !_settingLines.ContainsKey("winReward"))
+        {
+            Error(1, 1, "the header sets no winReward");
+        }
+
+        if (_noBulletsIsGameOver is null && !_settingLines.ContainsKey("noBulletsIsGameOver"))
+        {
+            Error(1, 1, "the header sets no noBulletsIsGameOver");
+        }
+    }
+
+    private void ReadSetting(int line, int column, string key, List<(string Text, int Column)> values, int valueColumn)
+    {
+        var space = key.IndexOf(' ', StringComparison.Ordinal);
+        var word = space < 0 ? key : key[..space];
+        var subject = space < 0 ? string.Empty : key[(space + 1)..].Trim();
+        if (word is "route" or "enemy")
+        {
+            if (word == "route")
+            {
+                ReadRoute(line, column + space + 1, subject, values, valueColumn);
+            }
+            else
+            {
+                ReadEnemy(line, column + space + 1, subject, values, valueColumn);
+            }
+
+            return;
+        }
+
+        if (!_settingLines.TryAdd(key, line))
+        {
+            Error(line, column, $"\"{key}\" is set twice (first on line {_settingLines[key]})");
+            return;
+        }
+
+        var text = string.Join(' ', values.Select(v => v.Text));
+        var at = values.Count > 0 ? values[0].Column : valueColumn;
+        switch (key)
+        {
+            case "name":
+                _name = text.Length > 0 ? text : null;
+                break;
+            case "winReward":
+                _winReward = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var reward)
+                    ? reward
+                    : Fault<int?>(line, at, $"winReward must be a whole number of 0 or more, not \"{text}\"");
+                break;
+            case "noBulletsIsGameOver":
+                _noBulletsIsGameOver = text switch
+                {
+                    "true" => true,
+                    "false" => false,
+                    _ => Fault<bool?>(line, at, $"noBulletsIsGameOver must be true or false, not \"{text}\""),
+                };
+                break;
+            case "raisedHeight":
+                _raisedHeight = TryNumber(text, out var height) && height is >= 1f and <= 6f
+                    ? height
+                    : Fault(line, at, $"raisedHeight must be a number of metres from 1 to 6, not \"{text}\"", _raisedHeight);
+                break;
+            case "playerFacing":
+                _playerFacing = text switch
+                {
+                    "north" => GridDirection.North,
+                    "east" => GridDirection.East,
+                    "south" => GridDirection.South,
+                    "west" => GridDirection.West,
+                    _ => Fault(line, at, $"playerFacing must be north, east, south or west, not \"{text}\"", _playerFacing),
+                };
+                break;
+            case "fog":
+                _fog = values.Count == 3 && TryNumber(values[0].Text, out var start) && TryNumber(values[1].Text, out var end)
+                    && start >= 0f && end > start && TryColor(values[2].Text, out var fogColor)
+                    ? new LevelFog(start, end, fogColor)
+                    : Fault(line, at, $"fog must be \"start end #rrggbb\" in metres with start below end, not \"{text}\"", _fog);
+                break;
+            case "ambient":
+                _ambient = TryColor(text, out var ambient) ? ambient : Fault(line, at, $"ambient must be a colour \"#rrggbb\", not \"{text}\"", _ambient);
+                break;
+            case "lamp":
+                if (values.Count == 2 && TryColor(values[0].Text, out var lampColor) && TryNumber(values[1].Text, out var range) && range > 0f)
+                {
+                    _lampColor = lampColor;
+                    _lampRange = range;
+                }
+                else
+                {
+                    Error(line, at, $"lamp must be \"#rrggbb range\" with a range in metres above 0, not \"{text}\"");
+                }
+
+                break;
+            default:
+                Error(line, column, $"unknown setting \"{key}\"");
+                break;
+        }
+    }
+
+    private void ReadRoute(int line, int column, string name, List<(string Text, int Column)> values, int valueColumn)
+    {
+        if (!IsName(name))
+        {
+            Error(line, column, $"a route is named with letters, digits, '-' and '_', not \"{name}\"");
+            return;
+        }
+
+        if (_routes.ContainsKey(name))
+        {
+            Error(line, column, $"route \"{name}\" is declared twice");
+            return;
+        }
+
+        if (values.Count == 0)
+        {
+            Error(line, valueColumn, $"route \"{name}\" needs a patrol mode and its points");
+            return;
+        }
+
+        PatrolMode? mode = values[0].Text switch
+        {
+            "cycle" => PatrolMode.Cycle,
+            "back-and-forth" => PatrolMode.BackAndForth,
+            "random" => PatrolMode.Random,
+            _ => null,
+        };
+        if (mode is null)
+        {
+            // Kept as a cycle, so its enemies and points are not reported as well.
+            Error(line, values[0].Column, $"unknown patrol mode \"{values[0].Text}\" (cycle, back-and-forth or random)");
+            mode = PatrolMode.Cycle;
+        }
+
+        var points = new List<(char Name, int Line, int Column)>();
+        foreach (var (text, at) in values.Skip(1))
+        {
+            if (text.Length != 1 || !IsPointMarker(text[0]))
+            {
+                Error(line, at, $"a route point is one lowercase letter or digit, not \"{text}\"");
+            }
+            else if (points.Exists(p => p.Name == text[0]))
+            {
+                Error(line, at, $"route \"{name}\" names point '{text}' twice");
+            }
+            else
+            {
+                points.Add((text[0], line, at));
+            }
+        }
+
+        if (values.Count == 1)
+        {
+            Error(line, values[0].Column, $"route \"{name}\" has no points");
+        }
+
+        var route = new RouteDeclaration(name, mode.Value, points, line, column);
+        _routes[name] = route;
+        _routeOrder.Add(route);
+    }
+
+    private void ReadEnemy(int line, int column, string marker, List<(string Text, int Column)> values, int valueColumn)
+    {
+        if (marker.Length != 1 || !IsEnemyMarker(marker[0]))
+        {
+            Error(line, column, $"an enemy's mark is one capital letter, not \"{marker}\"");
+            return;
+        }
+
+        if (_enemies.ContainsKey(marker[0]))
+        {
+            Error(line, column, $"enemy '{marker}' is declared twice");
+            return;
+        }
+
+        if (values.Count == 0)
+        {
+            Error(line, valueColumn, $"enemy '{marker}' needs a kind");
+            return;
+        }
+
+        var (kind, kindAt) = values[0];
+        if (!IsKindName(kind))
+        {
+            Error(line, kindAt, $"an enemy kind is a name of letters and digits, not \"{kind}\"");
+            return;
+        }
+
+        if (!_isKnownKind(kind))
+        {
+            Error(line, kindAt, $"unknown enemy kind \"{kind}\"");
+        }
+
+        var once = values.Count > 1 && values[^1].Text == "once";
+        var rest = values.GetRange(1, values.Count - (once ? 2 : 1));
+        string? route = rest.Count > 0 ? rest[0].Text : null;
+        var first = 1;
+        if (rest.Count > 1 && (!int.TryParse(rest[1].Text, NumberStyles.None, CultureInfo.InvariantCulture, out first) || first < 1))
+        {
+            Error(line, rest[1].Column, $"the first waypoint is a number from 1, not \"{rest[1].Text}\"");
+            first = 1;
+        }
+
+        if (rest.Count > 2)
+        {
+            Error(line, rest[2].Column, $"unexpected \"{rest[2].Text}\": an enemy is \"Kind [route [first waypoint]] [once]\"");
+        }
+
+        _enemies[marker[0]] = new EnemyDeclaration(marker[0], kind, route, first, once, line, column);
+    }
+
+    private T Fault<T>(int line, int column, string message, T keep = default!)
+    {
+        Error(line, column, message);
+        return keep;
+    }
+
+    /// <summary>The words of a line from <paramref name="start"/>, each with its column counted from 1.</summary>
+    private static List<(string Text, int Column)> Tokens(string line, int start)
+    {
+        var tokens = new List<(string, int)>();
+        var i = start;
+        while (i < line.Length)
+        {
+            if (char.IsWhiteSpace(line[i]))
+            {
+                i++;
+                continue;
+            }
+
+            var from = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i]))
+            {
+                i++;
+            }
+
+            tokens.Add((line[from..i], from + 1));
+        }
+
+        return tokens;
+    }
+
+    private static bool TryNumber(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private static bool TryColor(string text, out Color color)
+    {
+        color = default;
+        if (text.Length != 7 || text[0] != '#' || !text.Skip(1).All(char.IsAsciiHexDigit))
+        {
+            return false;
+        }
+
+        color = Color.FromHex(text);
+        return true;
+    }
+
+    private static bool IsName(string text) => text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
+    private static bool IsKindName(string text) => text.Length > 0 && char.IsAsciiLetter(text[0]) && text.All(char.IsAsciiLetterOrDigit);
+}
