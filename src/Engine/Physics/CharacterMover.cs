@@ -93,9 +93,10 @@ public sealed partial class CharacterMover : Collider
         var position = start;
         Depenetrate(physics, ref position);
         var outcome = MoveFrom(physics, position, displacement, IsGrounded, allowStep: true);
-        if (outcome.SteppedOntoSteep)
+        if (outcome.StepFailed)
         {
-            // A lift by the step height that ends on a slope too steep to stand on would climb it step by step.
+            // A lift by the step height that ends on a slope too steep to stand on, or on an edge higher than a step,
+            // would climb it bit by bit: the move is made again without the lift.
             outcome = MoveFrom(physics, position, displacement, IsGrounded, allowStep: false);
         }
 
