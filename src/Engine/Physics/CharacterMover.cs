@@ -119,7 +119,8 @@ public sealed partial class CharacterMover : Collider
     {
         VerticalSpeed += gravity * deltaTime;
         var flags = Move(new Vector3(horizontalVelocity.X, VerticalSpeed, horizontalVelocity.Z) * deltaTime);
-        if ((flags.HasFlag(CollisionFlags.Below) && VerticalSpeed < 0f) || (flags.HasFlag(CollisionFlags.Above) && VerticalSpeed > 0f))
+        // Bit tests rather than HasFlag: unoptimised code boxes the enum for HasFlag, every step.
+        if (((flags & CollisionFlags.Below) != 0 && VerticalSpeed < 0f) || ((flags & CollisionFlags.Above) != 0 && VerticalSpeed > 0f))
         {
             VerticalSpeed = 0f;
         }

@@ -118,7 +118,7 @@ internal sealed partial class PhysicsWorld
         var components = to.SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour behaviour && HookTable.For(behaviour.GetType()).HasFlag(FrameHooks.Triggers))
+            if (components[i] is Behaviour behaviour && (HookTable.For(behaviour.GetType()) & FrameHooks.Triggers) != 0)
             {
                 _receivers.Add(behaviour);
             }
