@@ -7,8 +7,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// What the renderer has uploaded: a GPU mesh per static batch (freed when the batch is released), per mesh
-/// a moving renderer draws, and a GPU texture per engine texture. Meshes and textures left unused for a while
-/// are freed, so a game that makes meshes on the fly does not fill the GPU.
+/// a moving renderer draws, and a GPU texture per engine texture and use (picture or surface). Meshes and
+/// textures left unused for a while are freed, so a game that makes meshes on the fly does not fill the GPU.
 /// </summary>
 internal sealed class GpuResources : IDisposable
 {
@@ -18,6 +18,7 @@ internal sealed class GpuResources : IDisposable
     private readonly Dictionary<StaticBatch, GpuMesh> _batches = [];
     private readonly Dictionary<MeshData, Entry<GpuMesh>> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, Entry<TextureUpload>> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, Entry<TextureUpload>> _surfaces = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> _idle = [];
     private readonly RenderWorld _scene;
     private int _frame;
@@ -37,6 +38,7 @@ internal sealed class GpuResources : IDisposable
         {
             Sweep(_meshes);
             Sweep(_textures);
+            Sweep(_surfaces);
         }
     }
 
@@ -63,19 +65,15 @@ internal sealed class GpuResources : IDisposable
         return entry.Resource;
     }
 
-    /// <summary>The GPU copy of <paramref name="texture"/>, sent again first if its pixels changed.</summary>
-    public Texture2D For(EngineTexture texture)
-    {
-        if (!_textures.TryGetValue(texture, out var entry))
-        {
-            entry = new Entry<TextureUpload>(new TextureUpload(texture));
-            _textures.Add(texture, entry);
-        }
+    /// <summary>The GPU copy of <paramref name="texture"/> for pictures, sent again first if its pixels changed.</summary>
+    public Texture2D For(EngineTexture texture) => Upload(_textures, texture, surface: false);
 
-        entry.LastUsed = _frame;
-        entry.Resource.Refresh();
-        return entry.Resource.Texture;
-    }
+    /// <summary>
+    /// The GPU copy of <paramref name="texture"/> for the 3D world: repeating, so box projections can tile it,
+    /// and, when it is opaque, mipmapped, so it does not shimmer in the distance. A texture drawn both as a
+    /// picture and on a surface is uploaded once for each.
+    /// </summary>
+    public Texture2D ForSurface(EngineTexture texture) => Upload(_surfaces, texture, surface: true);
 
     public void Dispose()
     {
@@ -95,9 +93,44 @@ internal sealed class GpuResources : IDisposable
             entry.Resource.Dispose();
         }
 
+        foreach (var entry in _surfaces.Values)
+        {
+            entry.Resource.Dispose();
+        }
+
         _batches.Clear();
         _meshes.Clear();
         _textures.Clear();
+        _surfaces.Clear();
+    }
+
+    private Texture2D Upload(Dictionary<EngineTexture, Entry<TextureUpload>> uploads, EngineTexture texture, bool surface)
+    {
+        if (!uploads.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry<TextureUpload>(new TextureUpload(texture, repeat: surface, mipmaps: surface && IsOpaque(texture)));
+            uploads.Add(texture, entry);
+        }
+
+        entry.LastUsed = _frame;
+        entry.Resource.Refresh();
+        return entry.Resource.Texture;
+    }
+
+    // A texture with clear texels is a decal or a sprite: soft-edged and small on screen, it gains nothing from
+    // mipmaps, and on llvmpipe the generated levels of the blob shadow's falloff drew all but clear.
+    private static bool IsOpaque(EngineTexture texture)
+    {
+        var pixels = texture.Pixels;
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != byte.MaxValue)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Release(StaticBatch batch)

@@ -129,5 +129,5 @@ public sealed unsafe class SceneRenderer : IFrameSystem, IDisposable
     }
 
     private void SetTexture(Media.Texture? texture) =>
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? _white : _resources.For(texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? _white : _resources.ForSurface(texture);
 }

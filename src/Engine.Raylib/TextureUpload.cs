@@ -5,8 +5,9 @@ using EngineTexture = Engine.Media.Texture;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The GPU copy of an engine <see cref="EngineTexture"/>, filtered bilinearly. Create it while the window is
-/// open; disposing it after the window closed is safe and does nothing more.
+/// The GPU copy of an engine <see cref="EngineTexture"/>, filtered bilinearly, or trilinearly over a chain of
+/// mipmaps for surfaces. Create it while the window is open; disposing it after the window closed is safe and
+/// does nothing more.
 /// </summary>
 public sealed unsafe class TextureUpload : IDisposable
 {
@@ -19,7 +20,11 @@ public sealed unsafe class TextureUpload : IDisposable
     /// Whether texture coordinates past the edges wrap around. Off by default: the game's pictures are icons
     /// and sprites, and bilinear filtering with wrapping bleeds the opposite edge into their borders.
     /// </param>
-    public TextureUpload(EngineTexture source, bool repeat = false)
+    /// <param name="mipmaps">
+    /// Whether to build smaller copies for distant or slanted surfaces. Without them a floor's tile lines
+    /// shimmer as the camera moves, because each screen pixel samples one texel out of many.
+    /// </param>
+    public TextureUpload(EngineTexture source, bool repeat = false, bool mipmaps = false)
     {
         ArgumentNullException.ThrowIfNull(source);
         Source = source;
@@ -33,7 +38,13 @@ public sealed unsafe class TextureUpload : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            Texture = LoadTextureFromImage(image);
+            var texture = LoadTextureFromImage(image);
+            if (mipmaps && texture.Id != 0)
+            {
+                GenTextureMipmaps(ref texture);
+            }
+
+            Texture = texture;
         }
 
         if (Texture.Id == 0)
@@ -41,15 +52,15 @@ public sealed unsafe class TextureUpload : IDisposable
             throw new InvalidOperationException($"texture {source.Name} could not be uploaded ({source.Width} x {source.Height})");
         }
 
-        SetTextureFilter(Texture, TextureFilter.Bilinear);
+        SetTextureFilter(Texture, Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         _uploadedVersion = source.Version;
     }
 
     public EngineTexture Source { get; }
 
-    /// <summary>The raylib texture; the same one for the life of this upload.</summary>
-    public Texture2D Texture { get; }
+    /// <summary>The raylib texture; the same GPU texture for the life of this upload.</summary>
+    public Texture2D Texture { get; private set; }
 
     /// <summary>
     /// Sends the pixels again if <see cref="EngineTexture.Version"/> moved since the last upload; returns whether
@@ -67,6 +78,13 @@ public sealed unsafe class TextureUpload : IDisposable
         fixed (byte* pixels = Source.Pixels)
         {
             UpdateTexture(Texture, pixels);
+        }
+
+        if (Texture.Mipmaps > 1)
+        {
+            var texture = Texture;
+            GenTextureMipmaps(ref texture);
+            Texture = texture;
         }
 
         _uploadedVersion = Source.Version;

@@ -12,11 +12,31 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
+    private float _textureTileSize = 1f;
+
     public MeshData Mesh { get; set; } = PrimitiveMeshes.Create(PrimitiveMesh.Box);
 
     public Color Color { get; set; } = Color.White;
 
     public Texture? Texture { get; set; }
+
+    /// <summary>How a static renderer's texture is laid on its faces when it is merged; moving renderers use the mesh's coordinates.</summary>
+    public TextureProjection TextureProjection { get; set; }
+
+    /// <summary>Metres one repeat of the texture covers under the box projections.</summary>
+    public float TextureTileSize
+    {
+        get => _textureTileSize;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a texture repeat needs a positive size");
+            }
+
+            _textureTileSize = value;
+        }
+    }
 
     /// <summary>Level geometry that never moves; merged at scene load.</summary>
     public bool IsStatic { get; set; }

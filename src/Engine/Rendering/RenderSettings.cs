@@ -41,5 +41,19 @@ public static class RenderSettings
         set => Settings.FogEndDistance = value;
     }
 
+    /// <summary>How dark corners and contact shade baked into static geometry get: 0 (the default) bakes none.</summary>
+    public static float AmbientOcclusionStrength
+    {
+        get => Settings.AmbientOcclusionStrength;
+        set => Settings.AmbientOcclusionStrength = value;
+    }
+
+    /// <summary>Metres from an occluding box at which its baked shade has faded out.</summary>
+    public static float AmbientOcclusionRadius
+    {
+        get => Settings.AmbientOcclusionRadius;
+        set => Settings.AmbientOcclusionRadius = value;
+    }
+
     private static RenderWorld Settings => World.Require().GetState<RenderWorld>();
 }

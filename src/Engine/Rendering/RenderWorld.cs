@@ -16,6 +16,8 @@ public sealed class RenderWorld : IWorldState<RenderWorld>
     private readonly List<Light> _lights = [];
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<StaticBatch> _batches = [];
+    private float _occlusionStrength;
+    private float _occlusionRadius = 1f;
 
     private RenderWorld()
     {
@@ -49,6 +51,23 @@ public sealed class RenderWorld : IWorldState<RenderWorld>
 
     /// <summary>Distance where linear fog hides everything.</summary>
     public float FogEndDistance { get; set; } = 80f;
+
+    /// <summary>
+    /// How dark static geometry gets in corners and against what stands on it, baked into its vertices when it is
+    /// merged (see <see cref="Meshes.AmbientOcclusion"/>): 0, the default, bakes none.
+    /// </summary>
+    public float AmbientOcclusionStrength
+    {
+        get => _occlusionStrength;
+        set => _occlusionStrength = value is >= 0f and <= 1f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "occlusion strength runs from 0 to 1");
+    }
+
+    /// <summary>Metres from a wall or crate at which its baked shade has faded out.</summary>
+    public float AmbientOcclusionRadius
+    {
+        get => _occlusionRadius;
+        set => _occlusionRadius = value > 0f && !float.IsInfinity(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "occlusion needs a positive radius");
+    }
 
     /// <summary>The current world's, or none when no world runs.</summary>
     internal static RenderWorld? Current => World.Current?.GetState<RenderWorld>();

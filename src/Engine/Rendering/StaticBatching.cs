@@ -32,7 +32,9 @@ public static class StaticBatching
     /// <summary>
     /// Merges the scene's active static renderers that are not yet batched, and drops the batches of scenes that
     /// have unloaded. Renderers with no texture share batches, and so do renderers with the same texture; a batch
-    /// is split where it would pass <see cref="MeshData.MaxVertexCount"/>.
+    /// is split where it would pass <see cref="MeshData.MaxVertexCount"/>. Each renderer's texture is laid as its
+    /// <see cref="MeshRenderer.TextureProjection"/> says, and when the world's
+    /// <see cref="RenderWorld.AmbientOcclusionStrength"/> is above 0 the merged boxes shade one another.
     /// </summary>
     public static void Combine(Scene scene)
     {
@@ -43,33 +45,36 @@ public static class StaticBatching
     private static void Combine(RenderWorld render, Scene scene)
     {
         render.DropUnloadedBatches();
-        var byTexture = new Dictionary<Texture, MeshMerger>();
-        var plain = new MeshMerger();
-        var merged = 0;
+        var chosen = new List<MeshRenderer>();
         var renderers = render.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.IsStatic || renderer.IsBatched || renderer.SceneObject.Scene != scene)
+            if (renderer.IsStatic && !renderer.IsBatched && renderer.SceneObject.Scene == scene)
             {
-                continue;
+                chosen.Add(renderer);
             }
+        }
 
+        if (chosen.Count == 0)
+        {
+            return;
+        }
+
+        var occlusion = OcclusionOf(render, chosen);
+        var byTexture = new Dictionary<Texture, MeshMerger>();
+        var plain = new MeshMerger { Occlusion = occlusion };
+        foreach (var renderer in chosen)
+        {
             var merger = plain;
             if (renderer.Texture is { } texture && !byTexture.TryGetValue(texture, out merger!))
             {
-                merger = new MeshMerger();
+                merger = new MeshMerger { Occlusion = occlusion };
                 byTexture[texture] = merger;
             }
 
-            merger.Append(renderer.Mesh, renderer.Transform.LocalToWorldMatrix, renderer.Color);
+            merger.Append(renderer.Mesh, renderer.Transform.LocalToWorldMatrix, renderer.Color, renderer.TextureProjection, renderer.TextureTileSize);
             renderer.IsBatched = true;
-            merged++;
-        }
-
-        if (merged == 0)
-        {
-            return;
         }
 
         var made = Add(render, scene, plain, null);
@@ -78,7 +83,27 @@ public static class StaticBatching
             made += Add(render, scene, merger, texture);
         }
 
-        Log.Info($"static batching: {merged} renderers of {scene.Name} merged into {made} meshes");
+        Log.Info($"static batching: {chosen.Count} renderers of {scene.Name} merged into {made} meshes");
+    }
+
+    // What is merged together shades itself: every static box of the scene darkens the others near it.
+    private static AmbientOcclusion? OcclusionOf(RenderWorld render, List<MeshRenderer> renderers)
+    {
+        if (render.AmbientOcclusionStrength <= 0f)
+        {
+            return null;
+        }
+
+        var boxes = new List<MeshBounds>(renderers.Count);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh.VertexCount > 0)
+            {
+                boxes.Add(AmbientOcclusion.BoundsOf(renderer.Mesh, renderer.Transform.LocalToWorldMatrix));
+            }
+        }
+
+        return new AmbientOcclusion(boxes, render.AmbientOcclusionStrength, render.AmbientOcclusionRadius);
     }
 
     private static int Add(RenderWorld render, Scene scene, MeshMerger merger, Texture? texture)

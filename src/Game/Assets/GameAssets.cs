@@ -1,38 +1,43 @@
 using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Media;
+using TargetDown.Assets.Textures;
 
 namespace TargetDown.Assets;
 
 /// <summary>
-/// The game's generated sounds and icons, made once at start and held for the run. Nothing here reads a file,
+/// The game's generated sounds, icons and surface textures, made once at start and held for the run. Nothing here reads a file,
 /// so nothing here can fail.
 /// </summary>
 public sealed class GameAssets
 {
     private readonly IReadOnlyDictionary<string, AudioClip> _sounds;
     private readonly IReadOnlyDictionary<string, Sprite> _icons;
+    private readonly IReadOnlyDictionary<string, Texture> _textures;
 
-    private GameAssets(IReadOnlyDictionary<string, AudioClip> sounds, IReadOnlyDictionary<string, Sprite> icons)
+    private GameAssets(IReadOnlyDictionary<string, AudioClip> sounds, IReadOnlyDictionary<string, Sprite> icons, IReadOnlyDictionary<string, Texture> textures)
     {
         _sounds = sounds;
         _icons = icons;
+        _textures = textures;
     }
 
-    /// <summary>Synthesises every sound and draws every icon, logging how long it took.</summary>
+    /// <summary>Synthesises every sound, draws every icon and paints every texture, logging how long it took.</summary>
     public static GameAssets Create()
     {
         var stopwatch = Stopwatch.StartNew();
         var sounds = Task.Run(GameSounds.Create);
+        var textures = Task.Run(GameTextures.Create);
         var icons = GameIcons.Create();
+        var surfaces = textures.GetAwaiter().GetResult();
         var clips = sounds.GetAwaiter().GetResult();
-        Log.Info($"Generated {clips.Count} sounds and {icons.Count} icons in {stopwatch.ElapsedMilliseconds} ms");
+        Log.Info($"Generated {clips.Count} sounds, {icons.Count} icons and {surfaces.Count} textures in {stopwatch.ElapsedMilliseconds} ms");
 
         // The synthesis leaves two or three times the finished sounds behind as scratch. Handing it back to the
         // system now, rather than whenever the heap next fills, keeps it out of the peak that the window's
         // driver, opening meanwhile, adds to.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        return new GameAssets(clips, icons);
+        return new GameAssets(clips, icons, surfaces);
     }
 
     /// <summary>
@@ -48,4 +53,8 @@ public sealed class GameAssets
     /// <summary>The sprite named by one of the <see cref="GameIcons"/> constants.</summary>
     public Sprite Icon(string name) =>
         _icons.TryGetValue(name, out var sprite) ? sprite : throw new ArgumentException($"no icon named {name}", nameof(name));
+
+    /// <summary>The surface texture named by one of the <see cref="GameTextures"/> constants.</summary>
+    public Texture Texture(string name) =>
+        _textures.TryGetValue(name, out var texture) ? texture : throw new ArgumentException($"no texture named {name}", nameof(name));
 }

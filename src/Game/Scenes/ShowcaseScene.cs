@@ -10,7 +10,7 @@ public static class ShowcaseScene
 
     public static void Build(GameAssets assets)
     {
-        ShowcaseRoom.Build();
+        ShowcaseRoom.Build(assets);
         ShowcaseUI.Build(assets);
     }
 }

@@ -117,6 +117,29 @@ public sealed class StaticBatchingTests : IDisposable
         Assert.Equal(merged.Bounds, MeshBounds.FromPoints(merged.Positions));
     }
 
+    [Fact]
+    public void A_batched_floor_is_shaded_at_the_foot_of_a_wall_when_the_world_asks_for_occlusion_and_tiles_its_texture()
+    {
+        var scene = _host.LoadScene(_ =>
+        {
+            RenderSettings.AmbientOcclusionStrength = 0.6f;
+            var floor = Box(new Vector3(0f, -0.1f, 0f));
+            floor.Transform.LocalScale = new Vector3(10f, 0.2f, 10f);
+            floor.Texture = Brick;
+            floor.TextureProjection = TextureProjection.World;
+            floor.TextureTileSize = 2f;
+            Box(new Vector3(-5.25f, 1f, 0f)).Transform.LocalScale = new Vector3(0.5f, 2f, 10f);
+        });
+
+        StaticBatching.Combine(scene);
+
+        var floorMesh = Assert.Single(StaticBatching.All, b => b.Texture == Brick).Mesh;
+        var top = Enumerable.Range(0, floorMesh.VertexCount).Where(i => floorMesh.Normals[i].Y > 0.5f).ToArray();
+        Assert.All(top.Where(i => floorMesh.Positions[i].X < 0f), i => Assert.True(floorMesh.Colors[i * 4] < 128));
+        Assert.All(top.Where(i => floorMesh.Positions[i].X > 0f), i => Assert.Equal(byte.MaxValue, floorMesh.Colors[i * 4]));
+        Assert.Equal(5f, top.Max(i => floorMesh.TextureCoordinates[i].X) - top.Min(i => floorMesh.TextureCoordinates[i].X), 3);
+    }
+
     [Theory]
     [InlineData(2730, new[] { 65520 })]
     [InlineData(2731, new[] { 65520, 24 })]

@@ -1,5 +1,6 @@
 using Engine.Testing;
 using TargetDown.Assets;
+using TargetDown.Assets.Textures;
 
 namespace Game.Tests.Assets;
 
@@ -12,15 +13,17 @@ public sealed class GameAssetsTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task Every_sound_and_icon_is_served_by_name_and_the_work_is_reported_in_one_line(bool inTheBackground)
+    public async Task Every_sound_icon_and_texture_is_served_by_name_and_the_work_is_reported_in_one_line(bool inTheBackground)
     {
         var assets = inTheBackground ? await GameAssets.Load().WaitAsync(TimeSpan.FromMinutes(1)) : GameAssets.Create();
 
         Assert.All(GameSounds.Names, name => Assert.Equal(name, assets.Sound(name).Name));
         Assert.All(GameIcons.Names, name => Assert.Equal(name, assets.Icon(name).Name));
+        Assert.All(GameTextures.Names, name => Assert.Equal(name, assets.Texture(name).Name));
         var generated = Assert.Single(_host.Log.Messages, message => message.StartsWith("Generated ", StringComparison.Ordinal));
-        Assert.Matches($"^Generated {GameSounds.Names.Count} sounds and {GameIcons.Names.Count} icons in [0-9]+ ms$", generated);
+        Assert.Matches($"^Generated {GameSounds.Names.Count} sounds, {GameIcons.Names.Count} icons and {GameTextures.Names.Count} textures in [0-9]+ ms$", generated);
         Assert.Throws<ArgumentException>(() => assets.Sound("no-such-sound"));
         Assert.Throws<ArgumentException>(() => assets.Icon("no-such-icon"));
+        Assert.Throws<ArgumentException>(() => assets.Texture("no-such-texture"));
     }
 }

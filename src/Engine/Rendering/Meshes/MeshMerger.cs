@@ -25,12 +25,23 @@ public sealed class MeshMerger
     public int FinishedChunkCount => _finished.Count;
 
     /// <summary>
-    /// Adds <paramref name="mesh"/> placed by <paramref name="transform"/> (System.Numerics order: row vectors,
-    /// translation in the last row), its vertex colours multiplied by <paramref name="tint"/>.
+    /// Darkens every vertex appended from now on by how closed in it is; none leaves the colours as they are.
     /// </summary>
-    public void Append(MeshData mesh, Matrix4x4 transform, Color tint)
+    public AmbientOcclusion? Occlusion { get; set; }
+
+    /// <summary>
+    /// Adds <paramref name="mesh"/> placed by <paramref name="transform"/> (System.Numerics order: row vectors,
+    /// translation in the last row), its vertex colours multiplied by <paramref name="tint"/>, its texture
+    /// coordinates taken as <paramref name="projection"/> says with <paramref name="tileSize"/> metres a repeat.
+    /// </summary>
+    public void Append(MeshData mesh, Matrix4x4 transform, Color tint, TextureProjection projection = TextureProjection.Mesh, float tileSize = 1f)
     {
         ArgumentNullException.ThrowIfNull(mesh);
+        if (projection != TextureProjection.Mesh && !(tileSize > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(tileSize), tileSize, "a texture repeat needs a positive size");
+        }
+
         if (mesh.VertexCount == 0)
         {
             return;
@@ -58,16 +69,26 @@ public sealed class MeshMerger
             _normals.Add(length > 0f ? turned / length : normal);
         }
 
-        foreach (var textureCoordinate in mesh.TextureCoordinates)
-        {
-            _textureCoordinates.Add(textureCoordinate);
-        }
+        AppendTextureCoordinates(mesh, transform, baseVertex, projection, tileSize);
 
         Span<byte> tintBytes = [tint.RByte, tint.GByte, tint.BByte, tint.AByte];
         var colors = mesh.Colors;
         for (var i = 0; i < colors.Length; i++)
         {
             _colors.Add((byte)(((colors[i] * tintBytes[i & 3]) + 127) / 255));
+        }
+
+        if (Occlusion is { } occlusion)
+        {
+            for (var vertex = 0; vertex < mesh.VertexCount; vertex++)
+            {
+                var light = occlusion.At(_positions[baseVertex + vertex], _normals[baseVertex + vertex]);
+                var first = (baseVertex + vertex) * 4;
+                for (var channel = 0; channel < 3; channel++)
+                {
+                    _colors[first + channel] = (byte)MathF.Round(_colors[first + channel] * light);
+                }
+            }
         }
 
         // A mirroring transform turns counter-clockwise triangles clockwise; swapping two corners keeps them
@@ -89,6 +110,64 @@ public sealed class MeshMerger
         var chunks = _finished.ToArray();
         _finished.Clear();
         return chunks;
+    }
+
+    private void AppendTextureCoordinates(MeshData mesh, Matrix4x4 transform, int baseVertex, TextureProjection projection, float tileSize)
+    {
+        if (projection == TextureProjection.Mesh)
+        {
+            foreach (var textureCoordinate in mesh.TextureCoordinates)
+            {
+                _textureCoordinates.Add(textureCoordinate);
+            }
+
+            return;
+        }
+
+        if (projection == TextureProjection.World)
+        {
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                _textureCoordinates.Add(Project(_positions[baseVertex + i], _normals[baseVertex + i], Vector3.Zero) / tileSize);
+            }
+
+            return;
+        }
+
+        // The object's own axes, stretched by its scale, so that a face's pattern starts at its corner
+        // however the box is turned or placed.
+        var scale = new Vector3(
+            new Vector3(transform.M11, transform.M12, transform.M13).Length(),
+            new Vector3(transform.M21, transform.M22, transform.M23).Length(),
+            new Vector3(transform.M31, transform.M32, transform.M33).Length());
+        var min = mesh.Bounds.Min;
+        var extent = mesh.Bounds.Size * scale;
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            _textureCoordinates.Add(Project((positions[i] - min) * scale, normals[i], extent) / tileSize);
+        }
+    }
+
+    // Lays a point on the plane across its normal's main axis, with the texture upright on walls and not
+    // mirrored seen from outside. With an extent, coordinates that would run backwards start from the far
+    // side of the box instead, so every face begins its pattern at a corner.
+    private static Vector2 Project(Vector3 point, Vector3 normal, Vector3 extent)
+    {
+        var size = Vector3.Abs(normal);
+        if (size.Y >= size.X && size.Y >= size.Z)
+        {
+            return new Vector2(point.X, normal.Y > 0f ? point.Z : extent.Z - point.Z);
+        }
+
+        var down = extent.Y - point.Y;
+        if (size.X >= size.Z)
+        {
+            return new Vector2(normal.X > 0f ? extent.Z - point.Z : point.Z, down);
+        }
+
+        return new Vector2(normal.Z > 0f ? point.X : extent.X - point.X, down);
     }
 
     private void FinishChunk()

@@ -2,14 +2,18 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.Media;
 using Engine.Rendering.Meshes;
+using TargetDown.Assets;
+using TargetDown.Assets.Textures;
 
 namespace TargetDown.Scenes.Showcase;
 
 /// <summary>
-/// The showcase's 3D half: a walled yard of crates and pillars, lit by a low sun and fogged at the far end,
-/// with figures pacing between the crates and a camera that slowly looks about. Everything but the figures
-/// is static, so the yard draws as a few merged meshes.
+/// The showcase's 3D half: a tiled yard walled in brick, with wooden crates and steel pillars, lit by a low sun,
+/// shaded in its corners and fogged at the far end, with figures pacing between the crates over their own shadows
+/// and a camera that slowly looks about. Everything but the figures is static, so the yard draws as a few merged
+/// meshes, one a texture.
 /// </summary>
 public static class ShowcaseRoom
 {
@@ -19,10 +23,17 @@ public static class ShowcaseRoom
     private const float TileSize = 2f;
     private const float Half = Tiles * TileSize / 2f;
 
+    // Floor slabs a metre square: the baked shade at wall feet and round crates needs vertices that close.
+    private const float SlabSize = 1f;
+
+    // Neighbouring slabs overlap by a hair: edges that only meet leave single pixels of sky between them.
+    private const float SlabOverlap = 0.002f;
+
     private static readonly Color Sky = new(0.56f, 0.66f, 0.78f);
 
-    public static void Build()
+    public static void Build(GameAssets assets)
     {
+        ArgumentNullException.ThrowIfNull(assets);
         var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         eye.Transform.Position = new Vector3(0f, 2.3f, 8.8f);
         eye.Transform.LookAt(new Vector3(0f, 1.1f, -2f));
@@ -43,12 +54,14 @@ public static class ShowcaseRoom
         RenderSettings.FogColor = Sky;
         RenderSettings.FogStartDistance = 14f;
         RenderSettings.FogEndDistance = 48f;
+        RenderSettings.AmbientOcclusionStrength = 0.6f;
+        RenderSettings.AmbientOcclusionRadius = 1f;
 
         var yard = new SceneObject("Yard");
-        BuildFloor(yard.Transform);
-        BuildWalls(yard.Transform);
-        BuildCrates(yard.Transform);
-        BuildPillars(yard.Transform);
+        BuildFloor(yard.Transform, assets.Texture(GameTextures.FloorTiles));
+        BuildWalls(yard.Transform, assets.Texture(GameTextures.Bricks), assets.Texture(GameTextures.Concrete));
+        BuildCrates(yard.Transform, assets.Texture(GameTextures.Crate));
+        BuildPillars(yard.Transform, assets.Texture(GameTextures.Metal), assets.Texture(GameTextures.Concrete));
 
         for (var i = 0; i < FigureCount; i++)
         {
@@ -59,25 +72,21 @@ public static class ShowcaseRoom
         }
     }
 
-    private static void BuildFloor(Transform parent)
+    private static void BuildFloor(Transform parent, Texture tiles)
     {
-        var light = new Color(0.64f, 0.62f, 0.57f);
-        var dark = new Color(0.52f, 0.5f, 0.47f);
-        for (var x = 0; x < Tiles; x++)
+        var slabs = (int)(Tiles * TileSize / SlabSize);
+        for (var x = 0; x < slabs; x++)
         {
-            for (var z = 0; z < Tiles; z++)
+            for (var z = 0; z < slabs; z++)
             {
-                var center = new Vector3(-Half + ((x + 0.5f) * TileSize), -0.1f, -Half + ((z + 0.5f) * TileSize));
-                Block(parent, "Tile", center, new Vector3(TileSize, 0.2f, TileSize), (x + z) % 2 == 0 ? light : dark);
+                var center = new Vector3(-Half + ((x + 0.5f) * SlabSize), -0.1f, -Half + ((z + 0.5f) * SlabSize));
+                Block(parent, "Floor", center, new Vector3(SlabSize + SlabOverlap, 0.2f, SlabSize + SlabOverlap), Color.White, tiles, TextureProjection.World);
             }
         }
     }
 
-    private static void BuildWalls(Transform parent)
+    private static void BuildWalls(Transform parent, Texture bricks, Texture concrete)
     {
-        var wall = new Color(0.74f, 0.68f, 0.58f);
-        var wallShade = new Color(0.7f, 0.64f, 0.55f);
-        var cap = new Color(0.58f, 0.54f, 0.48f);
         for (var side = 0; side < 4; side++)
         {
             for (var segment = 0; segment < Tiles; segment++)
@@ -87,16 +96,14 @@ public static class ShowcaseRoom
                 var across = side % 2 == 0 ? -Half - 0.25f : Half + 0.25f;
                 var center = horizontal ? new Vector3(along, 1.25f, across) : new Vector3(across, 1.25f, along);
                 var size = horizontal ? new Vector3(TileSize, 2.5f, 0.5f) : new Vector3(0.5f, 2.5f, TileSize);
-                Block(parent, "Wall", center, size, segment % 2 == 0 ? wall : wallShade);
-                Block(parent, "Coping", center + new Vector3(0f, 1.35f, 0f), size + new Vector3(0.1f, -2.3f, 0.1f), cap);
+                Block(parent, "Wall", center, size, Color.White, bricks, TextureProjection.World);
+                Block(parent, "Coping", center + new Vector3(0f, 1.35f, 0f), size + new Vector3(0.1f, -2.3f, 0.1f), new Color(0.9f, 0.88f, 0.85f), concrete, TextureProjection.World);
             }
         }
     }
 
-    private static void BuildCrates(Transform parent)
+    private static void BuildCrates(Transform parent, Texture wood)
     {
-        var crate = new Color(0.62f, 0.43f, 0.23f);
-        var crateDark = new Color(0.47f, 0.32f, 0.17f);
         var stacks = new[] { new Vector2(-6f, -4f), new Vector2(5f, -5f), new Vector2(-3f, 3f), new Vector2(6f, 2f), new Vector2(0f, -8f), new Vector2(-8f, 6f) };
         for (var s = 0; s < stacks.Length; s++)
         {
@@ -107,24 +114,21 @@ public static class ShowcaseRoom
                 for (var i = 0; i < 4 - level; i++)
                 {
                     var offset = new Vector3((i % 2) * 1.04f, 0.5f + level, (i / 2) * 1.04f);
-                    Block(parent, "Crate", corner + offset, Vector3.One, (s + i + level) % 3 == 0 ? crateDark : crate);
+                    var tone = (s + i + level) % 3 == 0 ? new Color(0.82f, 0.78f, 0.74f) : Color.White;
+                    Block(parent, "Crate", corner + offset, Vector3.One, tone, wood, TextureProjection.Object);
                 }
             }
         }
     }
 
-    private static void BuildPillars(Transform parent)
+    private static void BuildPillars(Transform parent, Texture steel, Texture concrete)
     {
-        var stone = new Color(0.8f, 0.78f, 0.74f);
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -4.5f : 4.5f;
             var z = i < 2 ? -1.5f : 7f;
-            var pillar = new SceneObject("Pillar", parent);
-            pillar.Transform.Position = new Vector3(x, 1.75f, z);
-            pillar.Transform.LocalScale = new Vector3(0.7f, 1.75f, 0.7f);
-            var renderer = pillar.AddComponent<MeshRenderer>().WithPrimitive(PrimitiveMesh.Cylinder, stone);
-            renderer.IsStatic = true;
+            Block(parent, "Pillar", new Vector3(x, 1.75f, z), new Vector3(0.6f, 3.5f, 0.6f), Color.White, steel, TextureProjection.Object);
+            Block(parent, "Pillar Plinth", new Vector3(x, 0.15f, z), new Vector3(0.8f, 0.3f, 0.8f), Color.White, concrete, TextureProjection.Object);
             var ball = new SceneObject("Pillar Cap", parent);
             ball.Transform.Position = new Vector3(x, 3.85f, z);
             ball.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
@@ -132,12 +136,16 @@ public static class ShowcaseRoom
         }
     }
 
-    private static void Block(Transform parent, string name, Vector3 center, Vector3 size, Color color)
+    private static void Block(Transform parent, string name, Vector3 center, Vector3 size, Color color, Texture texture, TextureProjection projection)
     {
         var block = new SceneObject(name, parent);
         block.Transform.Position = center;
         block.Transform.LocalScale = size;
-        block.AddComponent<MeshRenderer>().WithPrimitive(PrimitiveMesh.Box, color).IsStatic = true;
+        var renderer = block.AddComponent<MeshRenderer>().WithPrimitive(PrimitiveMesh.Box, color);
+        renderer.IsStatic = true;
+        renderer.Texture = texture;
+        renderer.TextureProjection = projection;
+        renderer.TextureTileSize = GameTextures.TileSizeOf(texture.Name);
     }
 
     private static Color FigureColor(int figure) => (figure % 3) switch

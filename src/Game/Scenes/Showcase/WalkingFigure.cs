@@ -7,7 +7,7 @@ using Engine.Rendering.Meshes;
 
 namespace TargetDown.Scenes.Showcase;
 
-/// <summary>A six-part figure that walks back and forth between two points, swinging its arms and legs.</summary>
+/// <summary>A six-part figure that walks back and forth between two points, swinging its arms and legs, over a soft shadow.</summary>
 public sealed class WalkingFigure : Behaviour
 {
     private const float StrideRadians = 0.65f;
@@ -33,6 +33,7 @@ public sealed class WalkingFigure : Behaviour
         Part(root.Transform, "Body", new Vector3(0f, 1.15f, 0f), new Vector3(0.55f, 0.7f, 0.3f), shirt, PrimitiveMesh.Box);
         Part(root.Transform, "Head", new Vector3(0f, 1.72f, 0f), new Vector3(0.34f, 0.34f, 0.34f), skin, PrimitiveMesh.Sphere);
         var figure = root.AddComponent<WalkingFigure>();
+        root.AddComponent<BlobShadow>();
         figure._leftArm = Limb(root.Transform, "Left Arm", new Vector3(-0.37f, 1.47f, 0f), 0.62f, 0.15f, shirt);
         figure._rightArm = Limb(root.Transform, "Right Arm", new Vector3(0.37f, 1.47f, 0f), 0.62f, 0.15f, shirt);
         figure._leftLeg = Limb(root.Transform, "Left Leg", new Vector3(-0.14f, 0.8f, 0f), 0.8f, 0.2f, trousers);
