@@ -35,12 +35,14 @@ internal static class LevelShapes
     public static (Vector3 Centre, Vector3 Size) Crate(LevelProp prop) =>
         (Level.CellCentre(prop.Cell, prop.FloorHeight + (CrateHeight / 2f)), new Vector3(CrateWidth, CrateHeight, CrateWidth));
 
-    /// <summary>A low wall runs along the line of low walls it belongs to; alone, across the way to the nearest wall.</summary>
+    /// <summary>A low wall runs along the line of low walls it belongs to; alone, across the longer way through its cell.</summary>
     public static (Vector3 Centre, Vector3 Size) LowWall(Level level, LevelProp prop)
     {
+        var (x, z) = (prop.Cell.X, prop.Cell.Z);
+        var lineAlongX = IsLowWall(level, x - 1, z) || IsLowWall(level, x + 1, z);
+        var lineAlongZ = IsLowWall(level, x, z - 1) || IsLowWall(level, x, z + 1);
+        var alongX = lineAlongX || (!lineAlongZ && OpenRun(level, x, z, 0, 1) >= OpenRun(level, x, z, 1, 0));
         var centre = Level.CellCentre(prop.Cell, prop.FloorHeight + (LowWallHeight / 2f));
-        var alongX = IsLowWall(level, prop.Cell.X - 1, prop.Cell.Z) || IsLowWall(level, prop.Cell.X + 1, prop.Cell.Z)
-            || !(IsLowWall(level, prop.Cell.X, prop.Cell.Z - 1) || IsLowWall(level, prop.Cell.X, prop.Cell.Z + 1));
         return (centre, alongX ? new Vector3(Level.CellSize, LowWallHeight, LowWallThickness) : new Vector3(LowWallThickness, LowWallHeight, Level.CellSize));
     }
 
@@ -77,6 +79,21 @@ internal static class LevelShapes
             var size = uphill.X != 0f ? new Vector3(depth, top, Level.CellSize) : new Vector3(Level.CellSize, top, depth);
             yield return (centre + offset + new Vector3(0f, top / 2f, 0f), size);
         }
+    }
+
+    /// <summary>Walkable cells in a straight line both ways from a cell along (dx, dz).</summary>
+    private static int OpenRun(Level level, int x, int z, int dx, int dz)
+    {
+        var run = 0;
+        for (var sign = -1; sign <= 1; sign += 2)
+        {
+            for (var i = 1; level.CellAt(new GridPoint(x + (dx * i * sign), z + (dz * i * sign))).IsWalkableKind; i++)
+            {
+                run++;
+            }
+        }
+
+        return run;
     }
 
     private static bool IsLowWall(Level level, int x, int z)
