@@ -9,6 +9,11 @@ const int WarmUpFrames = 120;
 // slows both alike instead of skewing the ratio.
 const int BlockFrames = 50;
 
+if (args.Length > 0 && args[0] == "--raycasts")
+{
+    return RaycastBenchmark.Run();
+}
+
 if (args.Length > 0 && args[0] == "--micro")
 {
     BenchmarkSwitcher.FromAssembly(typeof(FrameTimer).Assembly).Run(args[1..]);
@@ -137,6 +142,7 @@ static int Usage(string problem)
     Console.Error.WriteLine($"""
         {problem}
         usage: Benchmarks [--bare | --engine] [--frames N] [--screenshots FOLDER]
+               Benchmarks --raycasts
                Benchmarks --micro [BenchmarkDotNet options]
         Without --bare or --engine both sides are measured in turns and their ratio is printed.
         """);

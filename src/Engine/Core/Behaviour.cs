@@ -84,7 +84,7 @@ public abstract partial class Behaviour : Component
 
     /// <summary>
     /// Called in the physics step when a collider of this object starts touching <paramref name="other"/> and one of
-    /// the two is a trigger; the behaviours of both objects hear it. See <see cref="Physics.PhysicsWorld"/>.
+    /// the two is a trigger; the behaviours of both objects hear it, from the physics step of <see cref="World.Frame"/>.
     /// </summary>
     protected virtual void OnTriggerEnter(Physics.Collider other)
     {

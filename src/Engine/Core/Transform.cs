@@ -25,6 +25,12 @@ public sealed class Transform : Component
     /// </summary>
     internal int Version { get; private set; }
 
+    /// <summary>
+    /// Moves on whenever any transform in the process goes stale, so the physics can skip looking for moved colliders
+    /// when nothing has moved at all. Only ever compared for a change, so it needs no reset between worlds.
+    /// </summary>
+    internal static int Changes { get; private set; }
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;
@@ -298,6 +304,7 @@ public sealed class Transform : Component
 
         _dirty = true;
         Version++;
+        Changes++;
         foreach (var child in _children)
         {
             child.MarkDirty();

@@ -13,6 +13,7 @@ public sealed partial class CharacterMover
     private MoveOutcome MoveFrom(PhysicsWorld physics, Vector3 position, Vector3 displacement, bool wasGrounded, bool allowStep)
     {
         var flags = CollisionFlags.None;
+        var foot = position.Y + _center.Y - (_height * 0.5f);
         var rising = MathF.Max(displacement.Y, 0f);
         var falling = MathF.Max(-displacement.Y, 0f);
         var horizontal = displacement with { Y = 0f };
@@ -34,7 +35,7 @@ public sealed partial class CharacterMover
         var raisedByStep = MathF.Max(0f, lifted - rising);
 
         // Across, sliding along walls.
-        position = SlideAlong(physics, position, horizontal, ref flags);
+        position = SlideAlong(physics, position, horizontal, foot + MathF.Max(StepOffset, 0f), ref flags);
 
         // Down: the fall asked for, the step height given back, and (walking on) a step's height more, so that the
         // mover follows stairs and ramps down instead of skipping off them.
@@ -42,10 +43,16 @@ public sealed partial class CharacterMover
         var snap = wasGrounded && displacement.Y <= 0f ? MathF.Max(StepOffset, 0f) : 0f;
         var grounded = false;
         var groundNormal = Vector3.UnitY;
-        var steppedOntoSteep = false;
+        var stepFailed = false;
         if (Sweep(physics, position, -Vector3.UnitY, drop + snap + SkinWidth, out var ground))
         {
             var walkable = IsWalkable(ground, out var surface);
+            if (walkable && raisedByStep > 0f && ground.Point.Y > foot + StepOffset + 1e-3f)
+            {
+                // The lift let the capsule's round bottom come to rest on an edge higher than a step.
+                stepFailed = true;
+            }
+
             if (walkable && ground.Distance <= drop + snap)
             {
                 position -= Vector3.UnitY * ground.Distance;
@@ -62,11 +69,11 @@ public sealed partial class CharacterMover
             {
                 position -= Vector3.UnitY * ground.Distance;
                 flags |= CollisionFlags.Sides;
-                steppedOntoSteep = raisedByStep > 0f;
+                stepFailed = raisedByStep > 0f;
 
                 // Too steep to stand on: what is left of the fall carries the mover down along the slope.
                 var left = -Vector3.UnitY * (drop - ground.Distance);
-                position = SlideAlong(physics, position, left - (ground.Normal * Vector3.Dot(left, ground.Normal)), ref flags);
+                position = SlideAlong(physics, position, left - (ground.Normal * Vector3.Dot(left, ground.Normal)), float.PositiveInfinity, ref flags);
             }
             else
             {
@@ -83,11 +90,14 @@ public sealed partial class CharacterMover
             flags |= CollisionFlags.Below;
         }
 
-        return new MoveOutcome(position, flags, grounded, groundNormal, steppedOntoSteep);
+        return new MoveOutcome(position, flags, grounded, groundNormal, stepFailed);
     }
 
-    /// <summary>Moves as far along <paramref name="motion"/> as the way allows, turning along each surface met and stopping in corners.</summary>
-    private Vector3 SlideAlong(PhysicsWorld physics, Vector3 position, Vector3 motion, ref CollisionFlags flags)
+    /// <summary>
+    /// Moves as far along <paramref name="motion"/> as the way allows, turning along each surface met and stopping in
+    /// corners; nothing met above <paramref name="highestFooting"/> is walked up.
+    /// </summary>
+    private Vector3 SlideAlong(PhysicsWorld physics, Vector3 position, Vector3 motion, float highestFooting, ref CollisionFlags flags)
     {
         var remaining = motion;
         var previous = Vector3.Zero;
@@ -109,11 +119,13 @@ public sealed partial class CharacterMover
             position += direction * hit.Distance;
             remaining = direction * (length - hit.Distance);
             var normal = hit.Normal;
-            if (Angle(normal) > SlopeLimit)
+            if (Angle(normal) > SlopeLimit || hit.Point.Y > highestFooting)
             {
-                // A wall or a steep slope is a wall: sliding may not carry the mover up it.
+                // A wall or a steep slope is a wall to anything sliding up it; what slides down it follows its face.
+                // So is an edge met above the step height: the capsule's round side would otherwise ride up over it.
                 var across = normal with { Y = 0f };
-                if (across.LengthSquared() > 1e-8f && normal.Y >= 0f)
+                var along = remaining - (normal * Vector3.Dot(remaining, normal));
+                if (across.LengthSquared() > 1e-8f && normal.Y >= 0f && along.Y > 0f)
                 {
                     normal = Vector3.Normalize(across);
                 }
@@ -163,8 +175,9 @@ public sealed partial class CharacterMover
     }
 
     /// <summary>
-    /// Whether the ground met is walkable. A capsule resting on a step's edge meets it at a slant; the surface just
-    /// under the contact, towards the capsule's axis, tells an edge to stand on from a slope to slide down.
+    /// Whether the ground met is walkable. A capsule's round bottom meets a step's edge at a slant; the surface just
+    /// beyond the contact, away from the capsule's axis, tells the top of a step (or a ledge) to stand on from a
+    /// slope to slide down.
     /// </summary>
     private bool IsWalkable(RaycastHit ground, out Vector3 surface)
     {
@@ -174,8 +187,8 @@ public sealed partial class CharacterMover
             return true;
         }
 
-        var inward = (Transform.Position - ground.Point) with { Y = 0f };
-        var nudge = inward.LengthSquared() > 1e-10f ? Vector3.Normalize(inward) * 0.01f : Vector3.Zero;
+        var outward = (ground.Point - Transform.Position) with { Y = 0f };
+        var nudge = outward.LengthSquared() > 1e-10f ? Vector3.Normalize(outward) * 0.01f : Vector3.Zero;
         var from = ground.Point + nudge + (Vector3.UnitY * (EdgeProbe * 0.5f));
         if (ground.Collider.Raycast(from, -Vector3.UnitY, out var under, EdgeProbe) && Angle(under.Normal) <= SlopeLimit)
         {
@@ -188,5 +201,5 @@ public sealed partial class CharacterMover
 
     private static float Angle(Vector3 normal) => MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)) * (180f / MathF.PI);
 
-    private readonly record struct MoveOutcome(Vector3 Position, CollisionFlags Flags, bool Grounded, Vector3 GroundNormal, bool SteppedOntoSteep);
+    private readonly record struct MoveOutcome(Vector3 Position, CollisionFlags Flags, bool Grounded, Vector3 GroundNormal, bool StepFailed);
 }

@@ -93,9 +93,10 @@ public sealed partial class CharacterMover : Collider
         var position = start;
         Depenetrate(physics, ref position);
         var outcome = MoveFrom(physics, position, displacement, IsGrounded, allowStep: true);
-        if (outcome.SteppedOntoSteep)
+        if (outcome.StepFailed)
         {
-            // A lift by the step height that ends on a slope too steep to stand on would climb it step by step.
+            // A lift by the step height that ends on a slope too steep to stand on, or on an edge higher than a step,
+            // would climb it bit by bit: the move is made again without the lift.
             outcome = MoveFrom(physics, position, displacement, IsGrounded, allowStep: false);
         }
 
@@ -118,7 +119,8 @@ public sealed partial class CharacterMover : Collider
     {
         VerticalSpeed += gravity * deltaTime;
         var flags = Move(new Vector3(horizontalVelocity.X, VerticalSpeed, horizontalVelocity.Z) * deltaTime);
-        if ((flags.HasFlag(CollisionFlags.Below) && VerticalSpeed < 0f) || (flags.HasFlag(CollisionFlags.Above) && VerticalSpeed > 0f))
+        // Bit tests rather than HasFlag: unoptimised code boxes the enum for HasFlag, every step.
+        if (((flags & CollisionFlags.Below) != 0 && VerticalSpeed < 0f) || ((flags & CollisionFlags.Above) != 0 && VerticalSpeed > 0f))
         {
             VerticalSpeed = 0f;
         }

@@ -10,7 +10,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>The nearest collider a ray (radius 0) or sphere meets along a unit direction within <paramref name="maxDistance"/>.</summary>
     public bool CastNearest(Vector3 origin, Vector3 direction, float radius, float maxDistance, QueryFilter filter, out RaycastHit hit)
     {
-        SyncMoving();
+        PlaceMoved();
         var stamp = ++_stamp;
         hit = default;
         var best = maxDistance;
@@ -49,7 +49,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Every collider a ray or sphere meets within <paramref name="maxDistance"/>, nearest first; the nearest that fit are kept.</summary>
     public int CastAll(Vector3 origin, Vector3 direction, float radius, float maxDistance, QueryFilter filter, Span<RaycastHit> results)
     {
-        SyncMoving();
+        PlaceMoved();
         var stamp = ++_stamp;
         var count = 0;
         var oversized = _grid.Oversized;
@@ -191,7 +191,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>The colliders whose grid cells touch <paramref name="bounds"/>, the large ones first; valid until the next query.</summary>
     private List<Collider> Near(Bounds bounds)
     {
-        SyncMoving();
+        PlaceMoved();
         var stamp = ++_stamp;
         _candidates.Clear();
         var oversized = _grid.Oversized;

@@ -10,7 +10,7 @@ namespace Engine.Physics;
 /// collider counts as moving once it has moved (a mover from the start); two colliders that never move never meet.
 /// A collider disabled, deactivated or destroyed ends its contacts: the next step calls OnTriggerExit on both sides'
 /// behaviours that are still enabled, the gone collider passed as it is (it may read as destroyed). A trigger meets
-/// every layer; pairs within one object's hierarchy (a sensor under its own mover) never meet.
+/// every layer; the trigger's behaviours hear a change before the other side's; pairs within one object's hierarchy (a sensor under its own mover) never meet.
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
@@ -51,11 +51,13 @@ internal sealed partial class PhysicsWorld
                 }
 
                 ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out var existed);
+                // The trigger's side hears first, so the order of callbacks does not depend on which one moved.
+                var (first, second) = other.IsTrigger && !mover.IsTrigger ? (other, mover) : (mover, other);
                 if (Casts.Overlaps(now, other.CurrentShape))
                 {
-                    _events.Add(new TriggerEvent(mover, other, existed ? TriggerPhase.Stay : TriggerPhase.Enter));
-                    contact.First = mover;
-                    contact.Second = other;
+                    _events.Add(new TriggerEvent(first, second, existed ? TriggerPhase.Stay : TriggerPhase.Enter));
+                    contact.First = first;
+                    contact.Second = second;
                     contact.SeenInStep = _step;
                     continue;
                 }
@@ -70,8 +72,8 @@ internal sealed partial class PhysicsWorld
 
                 if (touched)
                 {
-                    _events.Add(new TriggerEvent(mover, other, TriggerPhase.Enter));
-                    _events.Add(new TriggerEvent(mover, other, TriggerPhase.Exit));
+                    _events.Add(new TriggerEvent(first, second, TriggerPhase.Enter));
+                    _events.Add(new TriggerEvent(first, second, TriggerPhase.Exit));
                 }
 
                 _contacts.Remove(key);
@@ -116,7 +118,7 @@ internal sealed partial class PhysicsWorld
         var components = to.SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour behaviour && HookTable.For(behaviour.GetType()).HasFlag(FrameHooks.Triggers))
+            if (components[i] is Behaviour behaviour && (HookTable.For(behaviour.GetType()) & FrameHooks.Triggers) != 0)
             {
                 _receivers.Add(behaviour);
             }

@@ -13,13 +13,11 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
     private readonly List<Collider> _moving = [];
     private readonly UniformGrid _grid = new();
     private int _nextId;
+    private int _seenTransformChanges;
 
     private PhysicsWorld()
     {
     }
-
-    /// <summary>The current world's physics, or none when no world runs.</summary>
-    public static PhysicsWorld? Current => World.Current?.GetState<PhysicsWorld>();
 
     static PhysicsWorld IWorldState<PhysicsWorld>.Create(World world)
     {
@@ -69,6 +67,26 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
     /// <summary>The physics step: moved colliders are placed again, then contacts are found and their callbacks run.</summary>
     public void Run(World world)
     {
+        PlaceMoved();
+        FindContacts();
+        DeliverContacts();
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            _moving[i].PreviousShape = _moving[i].CurrentShape;
+        }
+    }
+
+    /// <summary>
+    /// Places again every collider whose transform or shape changed, so queries and contacts see where things are
+    /// now; a collider found moved joins the moving ones for good. Nothing is visited when no transform has changed.
+    /// </summary>
+    private void PlaceMoved()
+    {
+        if (Transform.Changes == _seenTransformChanges)
+        {
+            return;
+        }
+
         for (var i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
@@ -83,25 +101,7 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
             }
         }
 
-        FindContacts();
-        DeliverContacts();
-        for (var i = 0; i < _moving.Count; i++)
-        {
-            _moving[i].PreviousShape = _moving[i].CurrentShape;
-        }
-    }
-
-    /// <summary>Brings the colliders known to move up to date before a query; one that never moved before is found by the next step.</summary>
-    private void SyncMoving()
-    {
-        for (var i = 0; i < _moving.Count; i++)
-        {
-            var collider = _moving[i];
-            if (collider.NeedsPlacing)
-            {
-                Place(collider);
-            }
-        }
+        _seenTransformChanges = Transform.Changes;
     }
 
     private void Place(Collider collider)
