@@ -24,7 +24,7 @@ internal sealed class BannerStrip : Behaviour
 
     public static BannerStrip Open(BannerLayout layout, Action onClick)
     {
-        var canvas = AdWidgets.Root("Banner", SortingOrder);
+        var canvas = UIBuilder.Canvas("Banner", SortingOrder, survivesSceneLoads: true);
         var banner = canvas.SceneObject.AddComponent<BannerStrip>();
         banner.Layout = layout;
         banner.Build(canvas, onClick);

@@ -38,7 +38,7 @@ internal sealed class FullScreenAd : Behaviour
 
     public static FullScreenAd Open(AdMediationSdk sdk, AdFormat format, Action onClick, Action onReward, Action onClose)
     {
-        var canvas = AdWidgets.Root(format == AdFormat.RewardedVideo ? "Rewarded Video" : "Interstitial", SortingOrder);
+        var canvas = UIBuilder.Canvas(format == AdFormat.RewardedVideo ? "Rewarded Video" : "Interstitial", SortingOrder, survivesSceneLoads: true);
         var ad = canvas.SceneObject.AddComponent<FullScreenAd>();
         ad._sdk = sdk;
         ad._onClick = onClick;
@@ -112,7 +112,7 @@ internal sealed class FullScreenAd : Behaviour
 
     private void Build(Canvas canvas)
     {
-        AdWidgets.Cover(canvas, AdWidgets.Night);
+        UIBuilder.Backdrop("Cover", canvas, AdWidgets.Night);
         var top = new Vector2(0.5f, 1f);
         var topLeft = new Vector2(0f, 1f);
         var topRight = new Vector2(1f, 1f);

@@ -16,7 +16,7 @@ internal sealed class TestModeScreen : Behaviour
 
     public static TestModeScreen Open(AdMediationSdk sdk, string appKey)
     {
-        var canvas = AdWidgets.Root("Mediation Test Mode", SortingOrder);
+        var canvas = UIBuilder.Canvas("Mediation Test Mode", SortingOrder, survivesSceneLoads: true);
         var screen = canvas.SceneObject.AddComponent<TestModeScreen>();
         screen._sdk = sdk;
         screen.Build(canvas, appKey);
@@ -49,7 +49,7 @@ internal sealed class TestModeScreen : Behaviour
 
     private void Build(Canvas canvas, string appKey)
     {
-        AdWidgets.Cover(canvas, AdWidgets.Night);
+        UIBuilder.Backdrop("Cover", canvas, AdWidgets.Night);
         var topLeft = new Vector2(0f, 1f);
         AdWidgets.Label("Title", canvas, "Mediation test mode", 40f, topLeft, new Vector2(80f, -60f), new Vector2(800f, 56f), TextAnchor.MiddleLeft, true, AdWidgets.Ink);
         AdWidgets.Label("Key", canvas, "Application key: " + appKey, 22f, topLeft, new Vector2(80f, -124f), new Vector2(1000f, 32f), TextAnchor.MiddleLeft, false, AdWidgets.InkDim);
