@@ -1,16 +1,21 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 
 namespace Vendors.Ads;
 
-/// <summary>The SDK's test-mode screen: the application key and each format with its state, kept current while it shows.</summary>
+/// <summary>
+/// The SDK's test-mode screen: the application key and each format with its state, kept current while it shows. It
+/// covers the game and holds all of the player's input; Esc closes it as its button does.
+/// </summary>
 internal sealed class TestModeScreen : Behaviour
 {
     public const int SortingOrder = 31500;
 
     private readonly Dictionary<AdFormat, Text> _rows = [];
     private AdMediationSdk _sdk = null!;
+    private InputCapture _input = null!;
 
     public Button CloseButton { get; private set; } = null!;
 
@@ -19,6 +24,7 @@ internal sealed class TestModeScreen : Behaviour
         var canvas = UIBuilder.Canvas("Mediation Test Mode", SortingOrder, survivesSceneLoads: true);
         var screen = canvas.SceneObject.AddComponent<TestModeScreen>();
         screen._sdk = sdk;
+        screen._input = InputCapture.Take(canvas.SceneObject.Name);
         screen.Build(canvas, appKey);
         screen.Refresh();
         return screen;
@@ -27,7 +33,17 @@ internal sealed class TestModeScreen : Behaviour
     /// <summary>The line the screen shows for a format.</summary>
     public string RowOf(AdFormat format) => _rows[format].Value;
 
-    protected override void Update() => Refresh();
+    protected override void Update()
+    {
+        Refresh();
+        if (_input.GetKeyDown(KeyCode.Escape))
+        {
+            Destroy(SceneObject);
+        }
+    }
+
+    // However it goes (its button, Esc, the world ending), the game gets its input back.
+    protected override void OnDestroy() => _input.Release();
 
     private static string Describe(AdFormat format, AdLoadState state, bool unfilled) =>
         format + ": " + state switch
@@ -60,6 +76,6 @@ internal sealed class TestModeScreen : Behaviour
             y -= 56f;
         }
 
-        CloseButton = AdWidgets.Press("Close", canvas, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(220f, 60f), AdWidgets.Ink, AdWidgets.Night, () => EngineObject.Destroy(SceneObject));
+        CloseButton = AdWidgets.Press("Close", canvas, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(220f, 60f), AdWidgets.Ink, AdWidgets.Night, () => Destroy(SceneObject));
     }
 }
