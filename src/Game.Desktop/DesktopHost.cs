@@ -9,6 +9,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using TargetDown.Assets;
 using TargetDown.Scenes;
+using TargetDown.Services;
 
 namespace TargetDown.Desktop;
 
@@ -32,6 +33,7 @@ public sealed class DesktopHost
     private readonly ApplicationSettings _settings;
     private readonly TextWriter _console;
     private string? _logFile;
+    private KitServices? _kit;
     private int _frames;
 
     /// <param name="options">The command line.</param>
@@ -88,6 +90,7 @@ public sealed class DesktopHost
         using var signals = new QuitSignals();
         try
         {
+            _kit = KitServices.Install();
             RunFrames(signals);
         }
         catch (WindowUnavailableException error)
@@ -234,6 +237,9 @@ public sealed class DesktopHost
         {
             Log.Exception(error, "a quit handler failed");
         }
+
+        // After the quit handlers, which may still report to analytics; before the log closes, which hears how it went.
+        _kit?.Dispose();
 
         Preferences.Save();
         Log.Info($"{_settings.ProductName} stopped after {_frames} frames");
