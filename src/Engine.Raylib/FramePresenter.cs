@@ -57,7 +57,8 @@ public sealed class FramePresenter : IFrameSystem
                 _overlays[i].Paint();
             }
 
-            if (Input.Input.GetKeyDown(KeyCode.F12))
+            // The device's own state: a screenshot is the player's, not the game's, so an overlay's input hold keeps it working.
+            if (Input.Input.State.GetKeyDown(KeyCode.F12))
             {
                 var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
                 Save(Path.Combine(ScreenshotFolder, $"{Application.Settings.ScreenshotFilePrefix}-{stamp}.png"));

@@ -11,6 +11,7 @@ using TargetDown.Assets;
 using TargetDown.Levels;
 using TargetDown.Levels.Building;
 using TargetDown.Scenes;
+using TargetDown.Services;
 
 namespace TargetDown.Desktop;
 
@@ -37,6 +38,7 @@ public sealed class DesktopHost
     private readonly ApplicationSettings _settings;
     private readonly TextWriter _console;
     private string? _logFile;
+    private KitServices? _kit;
     private int _frames;
 
     /// <param name="options">The command line.</param>
@@ -100,6 +102,7 @@ public sealed class DesktopHost
         using var signals = new QuitSignals();
         try
         {
+            _kit = KitServices.Install();
             RunFrames(signals, sandbox);
         }
         catch (WindowUnavailableException error)
@@ -246,6 +249,9 @@ public sealed class DesktopHost
         {
             Log.Exception(error, "a quit handler failed");
         }
+
+        // After the quit handlers, which may still report to analytics; before the log closes, which hears how it went.
+        _kit?.Dispose();
 
         Preferences.Save();
         Log.Info($"{_settings.ProductName} stopped after {_frames} frames");

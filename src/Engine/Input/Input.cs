@@ -7,41 +7,79 @@ namespace Engine.Input;
 /// The process's input as game code reads it. Screen positions are pixels from the bottom-left corner
 /// with Y up, so drags and looks read "up" as positive whatever the window system does.
 /// </summary>
+/// <remarks>
+/// While a screen holds an <see cref="InputCapture"/>, these reads answer nothing (no key, button, axis or finger);
+/// <see cref="State"/> is the devices as they are, for the engine's own routing of pointers.
+/// </remarks>
 public static class Input
 {
+    private static readonly KeyCode[] Keys = [.. Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None)];
+
     public static InputState State { get; private set; } = new();
 
-    public static IReadOnlyList<Touch> Touches => State.Touches;
+    public static IReadOnlyList<Touch> Touches => InputCapture.IsHeld ? [] : State.Touches;
 
-    public static int TouchCount => State.Touches.Count;
+    public static int TouchCount => Touches.Count;
 
     public static bool TouchSupported => State.TouchSupported;
 
     public static Vector2 MousePosition => State.MousePosition;
 
-    public static Vector2 MouseScrollDelta => State.MouseScrollDelta;
+    public static Vector2 MouseScrollDelta => InputCapture.IsHeld ? Vector2.Zero : State.MouseScrollDelta;
 
-    public static bool AnyKeyDown => State.AnyKeyDown;
+    /// <summary>True when a key or mouse button went down this frame that the game may see.</summary>
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            if (InputCapture.IsHeld || !State.AnyKeyDown)
+            {
+                return false;
+            }
 
-    public static Touch GetTouch(int index) => State.Touches[index];
+            foreach (var key in Keys)
+            {
+                if (GetKeyDown(key))
+                {
+                    return true;
+                }
+            }
 
-    public static bool GetKey(KeyCode key) => State.GetKey(key);
+            return GetMouseButtonDown(MouseButton.Left) || GetMouseButtonDown(MouseButton.Right) || GetMouseButtonDown(MouseButton.Middle);
+        }
+    }
+
+    public static Touch GetTouch(int index) => Touches[index];
+
+    public static bool GetKey(KeyCode key) => Sees(key) && State.GetKey(key);
 
     /// <summary>True only in the frame the key went down.</summary>
-    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    public static bool GetKeyDown(KeyCode key) => Sees(key) && State.GetKeyDown(key);
 
     /// <summary>True only in the frame the key came up.</summary>
-    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+    public static bool GetKeyUp(KeyCode key) => Sees(key) && State.GetKeyUp(key);
 
-    public static bool GetMouseButton(MouseButton button) => State.GetMouseButton(button);
+    public static bool GetMouseButton(MouseButton button) => Sees(button) && State.GetMouseButton(button);
 
-    public static bool GetMouseButtonDown(MouseButton button) => State.GetMouseButtonDown(button);
+    public static bool GetMouseButtonDown(MouseButton button) => Sees(button) && State.GetMouseButtonDown(button);
 
-    public static bool GetMouseButtonUp(MouseButton button) => State.GetMouseButtonUp(button);
+    public static bool GetMouseButtonUp(MouseButton button) => Sees(button) && State.GetMouseButtonUp(button);
 
-    public static float GetAxis(string axisName) => InputAxes.Read(State, axisName);
+    /// <summary>The named axis; 0 while a screen holds the input.</summary>
+    public static float GetAxis(string axisName) => InputCapture.IsHeld ? Checked(axisName) : InputAxes.Read(State, axisName);
 
-    public static float GetAxisRaw(string axisName) => InputAxes.Read(State, axisName);
+    public static float GetAxisRaw(string axisName) => GetAxis(axisName);
+
+    private static bool Sees(KeyCode key) => !InputCapture.IsHeld && !State.IsHidden(key);
+
+    private static bool Sees(MouseButton button) => !InputCapture.IsHeld && !State.IsHidden(button);
+
+    // A misspelt axis is a set-up fault even while a screen holds the input, or it would only surface later.
+    private static float Checked(string axisName)
+    {
+        _ = InputAxes.Read(State, axisName);
+        return 0f;
+    }
 
     [ResetsProcessState]
     internal static void Reset() => State = new InputState();

@@ -10,6 +10,8 @@ public sealed class InputState
 {
     private readonly InputFrame _previous = new();
     private readonly List<Touch> _touches = [];
+    private readonly bool[] _hiddenKeys = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly bool[] _hiddenButtons = new bool[3];
 
     internal InputFrame Current { get; } = new();
 
@@ -70,6 +72,38 @@ public sealed class InputState
         Current.Clear();
         source.Poll(Current);
         RebuildTouches();
+
+        // A hidden press is over once the frame of its release has passed.
+        Unhide(_hiddenKeys, _previous.Keys);
+        Unhide(_hiddenButtons, _previous.MouseButtons);
+    }
+
+    /// <summary>Whether the key's press belongs to a screen that held the input when it began or ended.</summary>
+    internal bool IsHidden(KeyCode key) => _hiddenKeys[(int)key];
+
+    internal bool IsHidden(MouseButton button) => _hiddenButtons[(int)button];
+
+    /// <summary>Hides every key and button that is down now or was let go this frame, until each has been let go.</summary>
+    internal void HidePressesUnderWay()
+    {
+        Hide(_hiddenKeys, Current.Keys, _previous.Keys);
+        Hide(_hiddenButtons, Current.MouseButtons, _previous.MouseButtons);
+    }
+
+    private static void Hide(bool[] hidden, bool[] now, bool[] before)
+    {
+        for (var i = 0; i < hidden.Length; i++)
+        {
+            hidden[i] |= now[i] || before[i];
+        }
+    }
+
+    private static void Unhide(bool[] hidden, bool[] before)
+    {
+        for (var i = 0; i < hidden.Length; i++)
+        {
+            hidden[i] &= before[i];
+        }
     }
 
     private void RebuildTouches()

@@ -1,9 +1,13 @@
+using Engine.Platform;
 using TargetDown.Assets;
 using TargetDown.Scenes.Showcase;
 
 namespace TargetDown.Scenes;
 
-/// <summary>The first scene until the studio logo exists: a tour of what the engine draws and plays.</summary>
+/// <summary>
+/// The first scene until the studio logo exists: a tour of what the engine draws and plays, and in a development build
+/// the service kit with panels to try its ads and purchases.
+/// </summary>
 public static class ShowcaseScene
 {
     public const string Name = "Showcase";
@@ -12,5 +16,9 @@ public static class ShowcaseScene
     {
         ShowcaseRoom.Build(assets);
         ShowcaseUI.Build(assets);
+        if (Application.IsDevelopmentBuild)
+        {
+            ShowcaseKit.Build(assets);
+        }
     }
 }

@@ -7,7 +7,7 @@ using Engine.UI;
 namespace Orvel;
 
 /// <summary>
-/// A development-build column of buttons, top left, that asks the advertisement manager for each kind of ad
+/// A development-build column of buttons, top left unless placed elsewhere, that asks the advertisement manager for each kind of ad
 /// (an interstitial as after level 4, a rewarded video, a banner and its hiding, the provider's test screen) and
 /// shows what is ready. Outside development builds it removes its object on its first frame.
 /// </summary>
@@ -18,6 +18,9 @@ public sealed class AdsDevPanel : Behaviour
 
     private static readonly Color Face = new(0.13f, 0.15f, 0.19f, 0.92f);
     private static readonly Color Ink = new(0.96f, 0.97f, 0.98f);
+
+    /// <summary>Where the column's top-left corner sits, in canvas units from the screen's top-left corner (Y up); set before its first frame.</summary>
+    public Vector2 position = new(16f, -16f);
 
     private Text _status = null!;
 
@@ -38,14 +41,14 @@ public sealed class AdsDevPanel : Behaviour
             new SceneObject("EventSystem", canvasObject.Transform).AddComponent<EventSystem>();
         }
 
-        var y = -16f;
+        var y = position.Y;
         foreach (var (caption, action) in Actions())
         {
-            AddButton(canvas, caption, y, action);
+            AddButton(canvas, caption, new Vector2(position.X, y), action);
             y -= 44f;
         }
 
-        _status = Place<Text>("Status", canvas, new Vector2(16f, y), new Vector2(260f, 60f));
+        _status = Place<Text>("Status", canvas, new Vector2(position.X, y), new Vector2(260f, 60f));
         _status.FontSize = 14f;
         _status.Color = Ink;
         _status.RaycastTarget = false;
@@ -86,9 +89,9 @@ public sealed class AdsDevPanel : Behaviour
         return rect.SceneObject.AddComponent<T>();
     }
 
-    private static void AddButton(Canvas canvas, string caption, float y, Action action)
+    private static void AddButton(Canvas canvas, string caption, Vector2 at, Action action)
     {
-        var image = Place<Image>(caption, canvas, new Vector2(16f, y), new Vector2(200f, 36f));
+        var image = Place<Image>(caption, canvas, at, new Vector2(200f, 36f));
         image.Color = Face;
         image.CornerRadius = 8f;
         var button = image.SceneObject.AddComponent<Button>();

@@ -33,11 +33,15 @@ public sealed class AdsSettings : VendorSettingsSection
     public static readonly VendorSetting<float> CloseAfterSetting =
         new("closeAfterSeconds", 5f, 2f, s => s is >= 0f and <= 120f, "a number of seconds from 0 to 120");
 
+    /// <summary>The publisher's application key the game initialises the SDK with; empty, and no ads are loaded.</summary>
+    public static readonly VendorSetting<string> AppKeySetting =
+        new("appKey", "", key => key.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.'), "empty or a name of letters, digits, '-', '_' and '.'");
+
     private const string LatencyRule = "a number of seconds from 0 to 60";
     private const string ShareRule = "a number from 0 to 1";
 
     internal AdsSettings(bool developmentBuild)
-        : base("ads", developmentBuild, InterstitialLatencySetting, RewardedLatencySetting, BannerLatencySetting, FillRateSetting, ShowErrorRateSetting, CountdownSetting, CloseAfterSetting)
+        : base("ads", developmentBuild, InterstitialLatencySetting, RewardedLatencySetting, BannerLatencySetting, FillRateSetting, ShowErrorRateSetting, CountdownSetting, CloseAfterSetting, AppKeySetting)
     {
     }
 
@@ -54,6 +58,8 @@ public sealed class AdsSettings : VendorSettingsSection
     public float CountdownSeconds => Get(CountdownSetting);
 
     public float CloseAfterSeconds => Get(CloseAfterSetting);
+
+    public string AppKey => Get(AppKeySetting);
 
     /// <summary>The load latency of one format.</summary>
     public float LatencyOf(AdFormat format) => format switch

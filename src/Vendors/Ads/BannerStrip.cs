@@ -24,7 +24,7 @@ internal sealed class BannerStrip : Behaviour
 
     public static BannerStrip Open(BannerLayout layout, Action onClick)
     {
-        var canvas = AdWidgets.Root("Banner", SortingOrder);
+        var canvas = UIBuilder.Canvas("Banner", SortingOrder, survivesSceneLoads: true);
         var banner = canvas.SceneObject.AddComponent<BannerStrip>();
         banner.Layout = layout;
         banner.Build(canvas, onClick);
@@ -54,7 +54,7 @@ internal sealed class BannerStrip : Behaviour
         var right = new Vector2(1f, 0.5f);
         AdWidgets.Target(strip, left, new Vector2(26f, 0f), 36f);
 
-        AdWidgets.Label("Title", strip, "TARGETDOWN", 20f, left, new Vector2(52f, 0f), new Vector2(150f, Height), TextAnchor.MiddleLeft, true, AdWidgets.Ink);
+        AdWidgets.Label("Title", strip, "TARGETDOWN", 17f, left, new Vector2(52f, 0f), new Vector2(132f, Height), TextAnchor.MiddleLeft, true, AdWidgets.Ink);
         if (smart)
         {
             AdWidgets.Label("Tagline", strip, "Find and Eliminate all the Enemies", 18f, left, new Vector2(210f, 0f), new Vector2(480f, Height), TextAnchor.MiddleLeft, false, AdWidgets.InkDim);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 
 namespace Vendors.Ads;
@@ -8,7 +9,8 @@ namespace Vendors.Ads;
 /// <summary>
 /// An interstitial or rewarded video on screen: the house ad for TargetDown with its countdown, over the whole
 /// screen. The close button appears once the settings' close-after time has passed; a rewarded video rewards
-/// when its countdown ends, so closing it before that gives no reward.
+/// when its countdown ends, so closing it before that gives no reward. While it shows it holds all of the player's
+/// input; Esc closes it as the close button does, once that shows.
 /// </summary>
 internal sealed class FullScreenAd : Behaviour
 {
@@ -23,6 +25,7 @@ internal sealed class FullScreenAd : Behaviour
     private long _shownAt;
     private bool _closed;
     private Image? _progress;
+    private InputCapture _input = null!;
 
     public AdFormat Format { get; private set; }
 
@@ -38,7 +41,7 @@ internal sealed class FullScreenAd : Behaviour
 
     public static FullScreenAd Open(AdMediationSdk sdk, AdFormat format, Action onClick, Action onReward, Action onClose)
     {
-        var canvas = AdWidgets.Root(format == AdFormat.RewardedVideo ? "Rewarded Video" : "Interstitial", SortingOrder);
+        var canvas = UIBuilder.Canvas(format == AdFormat.RewardedVideo ? "Rewarded Video" : "Interstitial", SortingOrder, survivesSceneLoads: true);
         var ad = canvas.SceneObject.AddComponent<FullScreenAd>();
         ad._sdk = sdk;
         ad._onClick = onClick;
@@ -46,6 +49,7 @@ internal sealed class FullScreenAd : Behaviour
         ad._onClose = onClose;
         ad._shownAt = sdk.Time.GetTimestamp();
         ad.Format = format;
+        ad._input = InputCapture.Take(canvas.SceneObject.Name);
         ad.Build(canvas);
         ad.Refresh();
         return ad;
@@ -54,7 +58,14 @@ internal sealed class FullScreenAd : Behaviour
     /// <summary>Ends the ad as the player's close does; a video whose countdown has run out on the clock is rewarded first.</summary>
     public void Close() => End(destroyObject: true);
 
-    protected override void Update() => Refresh();
+    protected override void Update()
+    {
+        Refresh();
+        if (!_closed && CloseButton.SceneObject.ActiveSelf && _input.GetKeyDown(KeyCode.Escape))
+        {
+            Close();
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -72,6 +83,7 @@ internal sealed class FullScreenAd : Behaviour
         // The click that closes arrives before this frame's Update: the countdown may have ended unseen.
         RewardIfWatched();
         _closed = true;
+        _input.Release();
         if (destroyObject)
         {
             EngineObject.Destroy(SceneObject);
@@ -112,7 +124,7 @@ internal sealed class FullScreenAd : Behaviour
 
     private void Build(Canvas canvas)
     {
-        AdWidgets.Cover(canvas, AdWidgets.Night);
+        UIBuilder.Backdrop("Cover", canvas, AdWidgets.Night);
         var top = new Vector2(0.5f, 1f);
         var topLeft = new Vector2(0f, 1f);
         var topRight = new Vector2(1f, 1f);

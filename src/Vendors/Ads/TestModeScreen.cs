@@ -1,24 +1,30 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 
 namespace Vendors.Ads;
 
-/// <summary>The SDK's test-mode screen: the application key and each format with its state, kept current while it shows.</summary>
+/// <summary>
+/// The SDK's test-mode screen: the application key and each format with its state, kept current while it shows. It
+/// covers the game and holds all of the player's input; Esc closes it as its button does.
+/// </summary>
 internal sealed class TestModeScreen : Behaviour
 {
     public const int SortingOrder = 31500;
 
     private readonly Dictionary<AdFormat, Text> _rows = [];
     private AdMediationSdk _sdk = null!;
+    private InputCapture _input = null!;
 
     public Button CloseButton { get; private set; } = null!;
 
     public static TestModeScreen Open(AdMediationSdk sdk, string appKey)
     {
-        var canvas = AdWidgets.Root("Mediation Test Mode", SortingOrder);
+        var canvas = UIBuilder.Canvas("Mediation Test Mode", SortingOrder, survivesSceneLoads: true);
         var screen = canvas.SceneObject.AddComponent<TestModeScreen>();
         screen._sdk = sdk;
+        screen._input = InputCapture.Take(canvas.SceneObject.Name);
         screen.Build(canvas, appKey);
         screen.Refresh();
         return screen;
@@ -27,7 +33,17 @@ internal sealed class TestModeScreen : Behaviour
     /// <summary>The line the screen shows for a format.</summary>
     public string RowOf(AdFormat format) => _rows[format].Value;
 
-    protected override void Update() => Refresh();
+    protected override void Update()
+    {
+        Refresh();
+        if (_input.GetKeyDown(KeyCode.Escape))
+        {
+            Destroy(SceneObject);
+        }
+    }
+
+    // However it goes (its button, Esc, the world ending), the game gets its input back.
+    protected override void OnDestroy() => _input.Release();
 
     private static string Describe(AdFormat format, AdLoadState state, bool unfilled) =>
         format + ": " + state switch
@@ -49,7 +65,7 @@ internal sealed class TestModeScreen : Behaviour
 
     private void Build(Canvas canvas, string appKey)
     {
-        AdWidgets.Cover(canvas, AdWidgets.Night);
+        UIBuilder.Backdrop("Cover", canvas, AdWidgets.Night);
         var topLeft = new Vector2(0f, 1f);
         AdWidgets.Label("Title", canvas, "Mediation test mode", 40f, topLeft, new Vector2(80f, -60f), new Vector2(800f, 56f), TextAnchor.MiddleLeft, true, AdWidgets.Ink);
         AdWidgets.Label("Key", canvas, "Application key: " + appKey, 22f, topLeft, new Vector2(80f, -124f), new Vector2(1000f, 32f), TextAnchor.MiddleLeft, false, AdWidgets.InkDim);
@@ -60,6 +76,6 @@ internal sealed class TestModeScreen : Behaviour
             y -= 56f;
         }
 
-        CloseButton = AdWidgets.Press("Close", canvas, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(220f, 60f), AdWidgets.Ink, AdWidgets.Night, () => EngineObject.Destroy(SceneObject));
+        CloseButton = AdWidgets.Press("Close", canvas, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(220f, 60f), AdWidgets.Ink, AdWidgets.Night, () => Destroy(SceneObject));
     }
 }

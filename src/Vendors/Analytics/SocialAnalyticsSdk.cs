@@ -101,9 +101,11 @@ public sealed partial class SocialAnalyticsSdk : ISocialAnalyticsSdk, IDisposabl
 
     public void LogPurchase(float logPurchase, string currency, Dictionary<string, object?>? parameters = null)
     {
-        if (!float.IsFinite(logPurchase) || string.IsNullOrEmpty(currency))
+        // A purchase reported without a price or currency is still a purchase: it is kept as given (the kit reports
+        // its purchases at 0 in no currency), and only an amount that cannot be written is refused.
+        if (!float.IsFinite(logPurchase))
         {
-            Log.Error($"Social analytics SDK: the purchase of {logPurchase} \"{currency}\" is refused: it needs a finite amount and a currency");
+            Log.Error($"Social analytics SDK: the purchase of {logPurchase} \"{currency}\" is refused: it needs a finite amount");
             return;
         }
 

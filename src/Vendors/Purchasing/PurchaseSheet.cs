@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Mathematics;
 using Engine.UI;
 
@@ -8,7 +9,8 @@ namespace Vendors.Purchasing;
 /// <summary>
 /// The store's confirmation sheet over the game: the product's title, description and price, Buy and Cancel.
 /// A shade over the whole screen on the topmost canvas catches every pointer while it shows, so nothing of the
-/// game beneath can be pressed. It survives scene loads, as the store's own window would.
+/// game beneath can be pressed, and it holds the keyboard too: Esc is Cancel. It survives scene loads, as the store's
+/// own window would.
 /// </summary>
 internal sealed class PurchaseSheet : Behaviour
 {
@@ -23,6 +25,7 @@ internal sealed class PurchaseSheet : Behaviour
     private Action _buy = null!;
     private Action _cancel = null!;
     private bool _answered;
+    private InputCapture _input = null!;
 
     public Button BuyButton { get; private set; } = null!;
 
@@ -37,21 +40,21 @@ internal sealed class PurchaseSheet : Behaviour
     /// <summary>Shows the sheet; exactly one of <paramref name="buy"/> and <paramref name="cancel"/> runs, once, and the sheet then closes.</summary>
     public static PurchaseSheet Open(string storeName, ProductMetadata metadata, Action buy, Action cancel)
     {
-        var root = new SceneObject("Purchase Sheet");
-        EngineObject.DontDestroyOnLoad(root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
-        if (EventSystem.Current is null)
-        {
-            new SceneObject("EventSystem", root.Transform).AddComponent<EventSystem>();
-        }
-
-        var sheet = root.AddComponent<PurchaseSheet>();
+        var canvas = UIBuilder.Canvas("Purchase Sheet", SortingOrder, survivesSceneLoads: true);
+        var sheet = canvas.SceneObject.AddComponent<PurchaseSheet>();
         sheet._buy = buy;
         sheet._cancel = cancel;
+        sheet._input = InputCapture.Take(canvas.SceneObject.Name);
         sheet.Build(canvas, storeName, metadata);
         return sheet;
+    }
+
+    protected override void Update()
+    {
+        if (_input.GetKeyDown(KeyCode.Escape))
+        {
+            Answer(_cancel);
+        }
     }
 
     protected override void OnDestroy()
@@ -61,39 +64,10 @@ internal sealed class PurchaseSheet : Behaviour
         Answer(_cancel);
     }
 
-    private static RectTransform Place(string name, Component parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rect = new SceneObject(name, parent.Transform).AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    private static Text Label(string name, Component parent, string value, float size, Vector2 anchor, Vector2 position, Vector2 extent, TextAnchor alignment, bool bold, Color color)
-    {
-        var text = Place(name, parent, anchor, anchor, position, extent).SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = alignment;
-        text.Bold = bold;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
-    }
-
     private static Button ActionButton(string name, Component parent, Vector2 position, Color face, Color ink, Action onClick)
     {
-        var image = Place(name, parent, new Vector2(1f, 0f), new Vector2(1f, 0f), position, new Vector2(180f, 56f)).SceneObject.AddComponent<Image>();
-        image.Color = face;
-        image.CornerRadius = 28f;
-        var button = image.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(onClick);
-        var caption = Label("Caption", image, name, 22f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 56f), TextAnchor.MiddleCenter, true, ink);
-        caption.Wrap = false;
+        var button = UIBuilder.Button(name, parent, new Vector2(1f, 0f), position, new Vector2(180f, 56f), face, 28f, onClick);
+        UIBuilder.Caption(button, name, 22f, ink);
         return button;
     }
 
@@ -106,25 +80,21 @@ internal sealed class PurchaseSheet : Behaviour
         }
 
         _answered = true;
+        _input.Release();
         EngineObject.Destroy(SceneObject);
         answer();
     }
 
     private void Build(Canvas canvas, string storeName, ProductMetadata metadata)
     {
-        var shade = new SceneObject("Shade", canvas.Transform).AddComponent<RectTransform>();
-        shade.Stretch();
-        shade.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
-
-        var panel = Place("Sheet", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(760f, 344f)).SceneObject.AddComponent<Image>();
-        panel.Color = Sheet;
-        panel.CornerRadius = 24f;
+        UIBuilder.Backdrop("Shade", canvas, new Color(0f, 0f, 0f, 0.55f));
+        var panel = UIBuilder.Panel("Sheet", canvas, new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(760f, 344f), Sheet, 24f);
 
         var top = new Vector2(0f, 1f);
-        Label("Store", panel, storeName, 18f, top, new Vector2(36f, -28f), new Vector2(300f, 28f), TextAnchor.MiddleLeft, false, InkDim);
-        Title = Label("Title", panel, metadata.LocalizedTitle, 30f, top, new Vector2(36f, -64f), new Vector2(500f, 44f), TextAnchor.MiddleLeft, true, Ink);
-        Price = Label("Price", panel, metadata.LocalizedPriceString, 30f, new Vector2(1f, 1f), new Vector2(-36f, -64f), new Vector2(180f, 44f), TextAnchor.MiddleRight, true, Ink);
-        Description = Label("Description", panel, metadata.LocalizedDescription, 20f, top, new Vector2(36f, -124f), new Vector2(688f, 100f), TextAnchor.UpperLeft, false, InkDim);
+        UIBuilder.Label("Store", panel, storeName, 18f, top, new Vector2(36f, -28f), new Vector2(300f, 28f), InkDim, TextAnchor.MiddleLeft);
+        Title = UIBuilder.Label("Title", panel, metadata.LocalizedTitle, 30f, top, new Vector2(36f, -64f), new Vector2(500f, 44f), Ink, TextAnchor.MiddleLeft, bold: true);
+        Price = UIBuilder.Label("Price", panel, metadata.LocalizedPriceString, 30f, new Vector2(1f, 1f), new Vector2(-36f, -64f), new Vector2(180f, 44f), Ink, TextAnchor.MiddleRight, bold: true);
+        Description = UIBuilder.Label("Description", panel, metadata.LocalizedDescription, 20f, top, new Vector2(36f, -124f), new Vector2(688f, 100f), InkDim, TextAnchor.UpperLeft);
         Title.Wrap = false;
         BuyButton = ActionButton("Buy", panel, new Vector2(-36f, 36f), BuyFace, Color.White, () => Answer(_buy));
         CancelButton = ActionButton("Cancel", panel, new Vector2(-232f, 36f), CancelFace, Ink, () => Answer(_cancel));

@@ -63,9 +63,12 @@ public sealed class EventSystem : Behaviour
         }
 
         _pass++;
-        if (Input.Input.TouchSupported)
+
+        // The devices as they are: a screen that holds the input still needs pointers for its own buttons, and its
+        // cover keeps them from the widgets beneath.
+        if (Input.Input.State.TouchSupported)
         {
-            var touches = Input.Input.Touches;
+            var touches = Input.Input.State.Touches;
             for (var i = 0; i < touches.Count; i++)
             {
                 var touch = touches[i];
@@ -77,10 +80,10 @@ public sealed class EventSystem : Behaviour
         {
             ProcessPointer(
                 PointerFor(0),
-                Input.Input.MousePosition,
-                Input.Input.GetMouseButtonDown(MouseButton.Left),
-                Input.Input.GetMouseButtonUp(MouseButton.Left),
-                Input.Input.MouseScrollDelta,
+                Input.Input.State.MousePosition,
+                Input.Input.State.GetMouseButtonDown(MouseButton.Left),
+                Input.Input.State.GetMouseButtonUp(MouseButton.Left),
+                Input.Input.State.MouseScrollDelta,
                 isTouch: false);
         }
 

@@ -20,7 +20,7 @@ public static class ShowcaseUI
 
     public static void Build(GameAssets assets)
     {
-        var canvas = UIKit.Canvas("Showcase Canvas");
+        var canvas = UIBuilder.Canvas("Showcase Canvas");
         var audio = canvas.SceneObject.AddComponent<AudioSource>();
         var music = new SceneObject("Menu Music").AddComponent<AudioSource>();
         music.Clip = assets.Sound(GameSounds.MenuMusic);
@@ -126,10 +126,10 @@ public static class ShowcaseUI
         const float card = 112f;
         const float gap = 14f;
         var strip = UIKit.Panel("Icon Strip", canvas, UIKit.BottomCenter, new Vector2(0f, 20f), new Vector2(1232f, 148f));
-        var viewport = UIKit.Fill("Viewport", strip, 18f);
+        var viewport = UIBuilder.Fill("Viewport", strip, 18f);
         viewport.SceneObject.AddComponent<RectMask>();
         var names = GameIcons.Names;
-        var content = UIKit.Element("Content", viewport, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2((names.Count * (card + gap)) + (4 * (card + gap)), card));
+        var content = UIBuilder.Element("Content", viewport, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2((names.Count * (card + gap)) + (4 * (card + gap)), card));
         var scroll = strip.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Viewport = viewport;

@@ -23,12 +23,12 @@ internal sealed class TestSdk : IDisposable
     /// <summary>The longest a test waits for the report thread: long enough never to fail a sound run, short enough to fail a hung one.</summary>
     public static readonly TimeSpan ReportTimeout = TimeSpan.FromSeconds(10);
 
-    private readonly ScriptedInputSource _input;
-
-    public TestSdk(TestHost host)
+    /// <param name="host">The test's host.</param>
+    /// <param name="input">The scripted input when the test already feeds one; none makes one.</param>
+    public TestSdk(TestHost host, ScriptedInputSource? input = null)
     {
         Host = host;
-        _input = host.UseScriptedInput();
+        Input = input ?? host.UseScriptedInput();
         Time = new ManualTime(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
         Settings = VendorSettings.Defaults(developmentBuild: false).Ads;
         Settings.Set(AdsSettings.InterstitialLatencySetting, InterstitialLatency);
@@ -43,6 +43,9 @@ internal sealed class TestSdk : IDisposable
     }
 
     public TestHost Host { get; }
+
+    /// <summary>The player's keyboard and mouse.</summary>
+    public ScriptedInputSource Input { get; }
 
     public ManualTime Time { get; }
 
@@ -75,11 +78,11 @@ internal sealed class TestSdk : IDisposable
 
     public void ClickAt(Vector2 point)
     {
-        _input.MoveMouse(point);
+        Input.MoveMouse(point);
         Step();
-        _input.Press(MouseButton.Left);
+        Input.Press(MouseButton.Left);
         Step();
-        _input.Release(MouseButton.Left);
+        Input.Release(MouseButton.Left);
         Step();
     }
 

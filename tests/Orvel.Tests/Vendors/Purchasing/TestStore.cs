@@ -22,19 +22,23 @@ internal sealed class TestStore : IDisposable
     ]);
 
     private readonly TestHost _host;
-    private readonly ScriptedInputSource _input;
 
-    public TestStore(TestHost host)
+    /// <param name="host">The test's host.</param>
+    /// <param name="input">The scripted input when the test already feeds one; none makes one.</param>
+    public TestStore(TestHost host, ScriptedInputSource? input = null)
     {
         _host = host;
 
         // Before any canvas: the pointer phase that a canvas installs must come after the input it reads.
-        _input = host.UseScriptedInput();
+        Input = input ?? host.UseScriptedInput();
         DataDir = Path.Combine(Path.GetTempPath(), "targetdown-purchasing-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
     }
 
     public string DataDir { get; }
+
+    /// <summary>The player's keyboard and mouse.</summary>
+    public ScriptedInputSource Input { get; }
 
     public PurchasingStandIn? Service { get; private set; }
 
@@ -68,11 +72,11 @@ internal sealed class TestStore : IDisposable
 
     public void ClickAt(Vector2 point)
     {
-        _input.MoveMouse(point);
+        Input.MoveMouse(point);
         _host.Step();
-        _input.Press(MouseButton.Left);
+        Input.Press(MouseButton.Left);
         _host.Step();
-        _input.Release(MouseButton.Left);
+        Input.Release(MouseButton.Left);
         _host.Step();
     }
 

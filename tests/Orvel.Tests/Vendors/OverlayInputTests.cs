@@ -1,0 +1,147 @@
+using Engine.Input;
+using Engine.Testing;
+using Orvel.Tests.Vendors.Ads;
+using Orvel.Tests.Vendors.Purchasing;
+using Vendors.Ads;
+using Player = Engine.Input.Input;
+
+namespace Orvel.Tests.Vendors;
+
+/// <summary>The stand-ins' full-screen overlays hold the keyboard as well as the pointer while they show; a banner holds nothing.</summary>
+public sealed class OverlayInputTests : IDisposable
+{
+    private readonly TestHost _host = new();
+    private readonly ReportLog _reports = new();
+    private readonly TestSdk _ads;
+    private readonly TestStore _store;
+
+    public OverlayInputTests()
+    {
+        _ads = new TestSdk(_host);
+        _store = new TestStore(_host, _ads.Input);
+    }
+
+    public void Dispose()
+    {
+        _ads.Dispose();
+        _host.Dispose();
+        _store.Dispose();
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial, "close Interstitial EndLevel")]
+    [InlineData(AdFormat.RewardedVideo, "close RewardedVideo RewardedCoins")]
+    public void A_full_screen_ad_keeps_the_keys_from_the_game_and_esc_closes_it_only_once_closing_is_allowed(AdFormat format, string closed)
+    {
+        ShowAd(format);
+        Assert.False(Tap(KeyCode.Space));
+
+        Tap(KeyCode.Escape);
+        Assert.NotNull(_ads.Sdk.FullScreen);
+
+        _ads.StepSeconds(TestSdk.CloseAfter);
+        _ads.Input.Press(KeyCode.Escape);
+        _ads.Step();
+        _ads.AwaitReports();
+
+        Assert.Null(_ads.Sdk.FullScreen);
+        Assert.False(InputCapture.IsHeld);
+        Assert.False(Player.GetKeyDown(KeyCode.Escape), "the Esc that closed the ad is not the game's too");
+        Assert.Equal(closed, _reports.Lines[^1]);
+    }
+
+    [Fact]
+    public void Once_the_ad_has_closed_the_game_reads_its_keys_again()
+    {
+        ShowAd(AdFormat.Interstitial);
+        _ads.StepSeconds(TestSdk.CloseAfter);
+        _ads.Click(_ads.Sdk.FullScreen!.CloseButton);
+
+        _ads.Input.Press(KeyCode.Space);
+        _ads.Step();
+
+        Assert.True(Player.GetKeyDown(KeyCode.Space));
+    }
+
+    [Fact]
+    public void A_banner_leaves_the_keyboard_to_the_game()
+    {
+        Initialise();
+        _ads.Sdk.ShowBanner("game_banner", BannerLayout.StandardBottom);
+        _ads.Step();
+
+        _ads.Input.Press(KeyCode.Space);
+        _ads.Step();
+
+        Assert.NotNull(_ads.Sdk.Banner);
+        Assert.True(Player.GetKeyDown(KeyCode.Space));
+    }
+
+    [Fact]
+    public void The_test_mode_screen_holds_the_keys_until_esc_closes_it()
+    {
+        Initialise();
+        _ads.Sdk.ShowTestMode("test-key");
+        _ads.Step();
+        Assert.True(InputCapture.IsHeld);
+
+        Tap(KeyCode.Escape);
+
+        Assert.False(InputCapture.IsHeld);
+        Assert.Null(Engine.Core.SceneObject.Find("Mediation Test Mode"));
+    }
+
+    [Fact]
+    public void The_purchase_sheet_keeps_the_keys_from_the_game_and_esc_is_cancel()
+    {
+        var journal = new StoreJournal();
+        var service = _store.Start();
+        service.Initialize(journal, StoreJournal.Configuration(service));
+        _host.StepSeconds(TestStore.InitialiseSeconds + 0.05f);
+        journal.Controller!.InitiatePurchase(journal.Product("Pack1"));
+        _host.Step();
+
+        Assert.False(Tap(KeyCode.Return));
+        Assert.NotNull(service.Sheet);
+
+        Tap(KeyCode.Escape);
+        _host.Step();
+
+        Assert.Null(service.Sheet);
+        Assert.False(InputCapture.IsHeld);
+        Assert.Equal(["initialized", "failed Pack1 UserCancelled"], journal.Lines);
+    }
+
+    private void Initialise()
+    {
+        _ads.Sdk.Initialize("test-key", _reports, [AdFormat.Interstitial, AdFormat.RewardedVideo, AdFormat.Banner]);
+        _ads.StepSeconds(TestSdk.RewardedLatency + 0.1f);
+        _ads.AwaitReports();
+    }
+
+    private void ShowAd(AdFormat format)
+    {
+        Initialise();
+        if (format == AdFormat.Interstitial)
+        {
+            _ads.Sdk.ShowInterstitial("EndLevel");
+        }
+        else
+        {
+            _ads.Sdk.ShowRewardedVideo("RewardedCoins");
+        }
+
+        _ads.Step();
+    }
+
+    /// <summary>A key pressed for a frame and let go; whether the game saw the press or the release.</summary>
+    private bool Tap(KeyCode key)
+    {
+        _ads.Input.Press(key);
+        _ads.Step();
+        var seen = Player.GetKeyDown(key) || Player.GetKey(key);
+        _ads.Input.Release(key);
+        _ads.Step();
+        return seen || Player.GetKeyUp(key);
+    }
+}
