@@ -30,6 +30,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
 
     private readonly Style _regular;
     private readonly Style _bold;
+    private readonly List<(Style Style, int Pixels)> _missing = [];
     private bool _disposed;
 
     /// <summary>
@@ -89,6 +90,43 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         }
     }
 
+    /// <summary>
+    /// Rasterises, all at once on the thread pool, the sizes that the text of <paramref name="commands"/> is drawn
+    /// at and that are not at hand yet, so that a frame needing many new sizes (the first one needs about ten)
+    /// does not make them one after another. Allocates nothing when every size is at hand.
+    /// </summary>
+    internal void Prepare(ReadOnlySpan<UIDrawCommand> commands)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _missing.Clear();
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var command = ref commands[i];
+            if (command.Kind != UIDrawKind.Text)
+            {
+                continue;
+            }
+
+            var style = command.Bold ? _bold : _regular;
+            if (style.Lacks(command.FontSize, _missing.Count, out var pixels) && !_missing.Contains((style, pixels)))
+            {
+                _missing.Add((style, pixels));
+            }
+        }
+
+        // A single size is made where it is drawn, as any later size is.
+        if (_missing.Count > 1)
+        {
+            var fonts = FontLoader.Load([.. _missing.Select(missing => (missing.Style.Path, missing.Pixels))]);
+            for (var i = 0; i < fonts.Length; i++)
+            {
+                _missing[i].Style.Adopt(_missing[i].Pixels, fonts[i]);
+            }
+        }
+
+        _missing.Clear();
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -107,7 +145,6 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
     private sealed class Style : IDisposable
     {
         private readonly Dictionary<int, Font> _sizes = [];
-        private string? _path;
 
         public Style(string? path, bool fauxBold)
         {
@@ -115,7 +152,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
             var advances = path is null ? null : TrueTypeMetrics.ReadAdvances(path, CodepointLimit);
             if (advances is not null)
             {
-                _path = path;
+                Path = path;
                 Advances = WithGapsFilled(OnlyLoaded(advances), spacing: 0f);
                 return;
             }
@@ -129,7 +166,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
                 return;
             }
 
-            _path = path;
+            Path = path;
             _sizes.Add(ReferenceSize, reference);
             Advances = WithGapsFilled(ReadAdvances(reference), spacing: 0f);
         }
@@ -142,6 +179,9 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         /// <summary>Advance of each Latin-1 codepoint in ems.</summary>
         public float[] Advances { get; private set; }
 
+        /// <summary>The file rasterised, while there is one.</summary>
+        public string? Path { get; private set; }
+
         public Font At(float fontSize)
         {
             if (IsDefault)
@@ -149,7 +189,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
                 return _sizes[0];
             }
 
-            var pixels = Math.Max(SmallestRasterSize, (int)MathF.Round(fontSize));
+            var pixels = RasterSize(fontSize);
             if (_sizes.TryGetValue(pixels, out var font))
             {
                 return font;
@@ -160,16 +200,34 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
                 return Nearest(pixels);
             }
 
-            font = FontLoader.Load(_path, pixels);
+            Adopt(pixels, FontLoader.Load(Path, pixels));
+            return IsDefault ? _sizes[0] : _sizes[pixels];
+        }
+
+        /// <summary>Whether drawing at <paramref name="fontSize"/> would rasterise a new size, with <paramref name="pending"/> sizes already on their way.</summary>
+        public bool Lacks(float fontSize, int pending, out int pixels)
+        {
+            pixels = RasterSize(fontSize);
+            return !IsDefault && fontSize >= 1f && !_sizes.ContainsKey(pixels) && _sizes.Count + pending < MaximumSizes;
+        }
+
+        /// <summary>Keeps a size rasterised for this style, or falls back to raylib's font when the file did not rasterise.</summary>
+        public void Adopt(int pixels, Font font)
+        {
+            if (IsDefault || _sizes.ContainsKey(pixels))
+            {
+                UnloadFont(font);
+                return;
+            }
+
             if (IsDefaultFont(font))
             {
                 // The loader has said why; one warning, not one per size the UI goes on to ask for.
                 BecomeDefault();
-                return _sizes[0];
+                return;
             }
 
             _sizes.Add(pixels, font);
-            return font;
         }
 
         public void Dispose()
@@ -184,6 +242,8 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
 
             _sizes.Clear();
         }
+
+        private static int RasterSize(float fontSize) => Math.Max(SmallestRasterSize, (int)MathF.Round(fontSize));
 
         private static bool IsDefaultFont(Font font) => font.Texture.Id == GetFontDefault().Texture.Id;
 
@@ -234,7 +294,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         private void BecomeDefault()
         {
             Dispose();
-            _path = null;
+            Path = null;
             IsDefault = true;
             Advances = DefaultAdvances();
             _sizes.Add(0, GetFontDefault());

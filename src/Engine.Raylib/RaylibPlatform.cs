@@ -16,17 +16,19 @@ public sealed class RaylibPlatform : IPlatform
 {
     private readonly RaylibWindow _window;
     private readonly Task<FoundFont?>? _fontSearch;
+    private readonly Task<RaylibAudioDevice?> _audioOpening;
     private BackendSettings _backendSettings;
     private readonly NullAudioDevice _silence = new();
     private RaylibBackend? _backend;
     private PlatformServices? _services;
     private bool _disposed;
 
-    private RaylibPlatform(RaylibWindow window, BackendSettings backendSettings, Task<FoundFont?>? fontSearch)
+    private RaylibPlatform(RaylibWindow window, BackendSettings backendSettings, Task<FoundFont?>? fontSearch, Task<RaylibAudioDevice?> audioOpening)
     {
         _window = window;
         _backendSettings = backendSettings;
         _fontSearch = fontSearch;
+        _audioOpening = audioOpening;
     }
 
     public string Name => "raylib window";
@@ -46,16 +48,25 @@ public sealed class RaylibPlatform : IPlatform
     public bool ShowsFrames => true;
 
     /// <summary>
-    /// Opens the window; the backend and its fonts come with <see cref="Attach"/>. Without a font in
-    /// <paramref name="backend"/>, the desktop's fonts are searched for while the window opens.
+    /// Opens the window; the backend and its fonts come with <see cref="Attach"/>. The sound output opens on a
+    /// worker meanwhile, and, without a font in <paramref name="backend"/>, the desktop's fonts are searched for.
     /// </summary>
     /// <exception cref="WindowUnavailableException">No window could be opened on this machine.</exception>
     public static RaylibPlatform Open(WindowSettings window, BackendSettings backend)
     {
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(backend);
+        var audioOpening = Task.Run(RaylibAudioDevice.TryOpen);
         var fontSearch = backend.FontPath is null ? Task.Run(new FontFinder().Find) : null;
-        return new RaylibPlatform(new RaylibWindow(window), backend, fontSearch);
+        try
+        {
+            return new RaylibPlatform(new RaylibWindow(window), backend, fontSearch, audioOpening);
+        }
+        catch
+        {
+            AudioDeviceOpening.CloseWhenOpen(audioOpening);
+            throw;
+        }
     }
 
     public void Attach(World world)
@@ -72,7 +83,7 @@ public sealed class RaylibPlatform : IPlatform
             _backendSettings = _backendSettings with { FontPath = found.RegularPath, BoldFontPath = found.BoldPath };
         }
 
-        _backend = RaylibBackend.Open(world, _window, _backendSettings, Input);
+        _backend = RaylibBackend.Open(world, _window, _backendSettings, Input, _audioOpening);
         _services = PlatformServices.Install(_backend.Fonts, UrlOpener);
     }
 
@@ -100,7 +111,15 @@ public sealed class RaylibPlatform : IPlatform
 
         _disposed = true;
         _services?.Dispose();
-        _backend?.Dispose();
+        if (_backend is null)
+        {
+            AudioDeviceOpening.CloseWhenOpen(_audioOpening);
+        }
+        else
+        {
+            _backend.Dispose();
+        }
+
         _window.Dispose();
     }
 }
