@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Engine.Media;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -27,77 +26,42 @@ public static unsafe class FontLoader
     /// <c>UnloadFont</c> is safe on the result: raylib ignores its default font there. The glyphs' own bitmaps
     /// are freed at once (only the atlas texture draws), so the result is for drawing, not for image text.
     /// </remarks>
-    public static Font Load(string? path, int pixelSize) => Load([(path, pixelSize)])[0];
+    public static Font Load(string? path, int pixelSize) => Load([(path is null ? null : FontFace.Read(path), pixelSize)])[0];
 
     /// <summary>
-    /// Loads each font and size asked for, as <see cref="Load(string?, int)"/> loads one, in the order asked. The
-    /// glyphs are rasterised on the thread pool, every size at once, and only the atlases are uploaded on the
-    /// calling thread, which must be the window's: ten sizes cost about what the largest of them does alone.
-    /// A file that cannot be read is read once and warned about once, whatever number of sizes asks for it.
+    /// Loads each face and size asked for, as <see cref="Load(string?, int)"/> loads one, in the order asked; a
+    /// null face gives raylib's default font. The glyphs of every size are rasterised at once on the thread pool,
+    /// and only the atlases are uploaded on the calling thread, which must be the window's: ten sizes cost about
+    /// what the largest of them does alone. A face that does not rasterise is warned about once.
     /// </summary>
-    public static Font[] Load(IReadOnlyList<(string? Path, int PixelSize)> wanted)
+    public static Font[] Load(IReadOnlyList<(FontFace? Face, int PixelSize)> wanted)
     {
         ArgumentNullException.ThrowIfNull(wanted);
-        var files = new Dictionary<string, byte[]?>(StringComparer.Ordinal);
-        foreach (var (path, pixelSize) in wanted)
+        var rasters = new Raster[wanted.Count];
+        var jobs = new Task[wanted.Count];
+        for (var i = 0; i < jobs.Length; i++)
         {
+            var (face, pixelSize) = wanted[i];
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelSize, nameof(wanted));
-            if (path is not null && !files.ContainsKey(path))
-            {
-                files.Add(path, Read(path));
-            }
+            var at = i;
+
+            // One task each rather than a parallel loop: every idle worker starts at once instead of one after another.
+            jobs[i] = face is null ? Task.CompletedTask : Task.Run(() => rasters[at] = Rasterise(face.Data, pixelSize));
         }
 
-        var rasters = new Raster[wanted.Count];
-        Parallel.For(0, wanted.Count, i =>
-        {
-            var (path, pixelSize) = wanted[i];
-            if (path is not null && files[path] is { } data)
-            {
-                rasters[i] = Rasterise(data, pixelSize);
-            }
-        });
-
+        Task.WaitAll(jobs);
         var fonts = new Font[wanted.Count];
-        var warned = new HashSet<string>(StringComparer.Ordinal);
+        var warned = new HashSet<FontFace>();
         for (var i = 0; i < fonts.Length; i++)
         {
-            var path = wanted[i].Path;
             fonts[i] = rasters[i].Glyphs == null ? GetFontDefault() : Upload(rasters[i]);
-            if (path is not null && files[path] is not null && fonts[i].Texture.Id == GetFontDefault().Texture.Id && warned.Add(path))
+            if (wanted[i].Face is { } face && fonts[i].Texture.Id == GetFontDefault().Texture.Id && warned.Add(face))
             {
-                Log.Warning($"font {path} could not be loaded; using raylib's default font");
+                Log.Warning($"font {face.Path} could not be loaded; using raylib's default font");
             }
         }
 
         return fonts;
-    }
-
-    // The file's bytes, or null with a warning. The signature is checked first because stb_truetype, given
-    // bytes that are not a font, can crash the process.
-    private static byte[]? Read(string path)
-    {
-        if (!File.Exists(path))
-        {
-            Log.Warning($"font {path} not found; using raylib's default font");
-            return null;
-        }
-
-        if (!FontFile.HasFontSignature(path))
-        {
-            Log.Warning($"font {path} is not a TrueType or OpenType file; using raylib's default font");
-            return null;
-        }
-
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"font {path} could not be read ({error.Message}); using raylib's default font");
-            return null;
-        }
     }
 
     // What raylib's LoadFontFromMemory does before it touches the GPU, and safe on any thread: nothing here

@@ -21,10 +21,10 @@ public sealed class RaylibBackend : IDisposable
     private readonly AudioDeviceOpening _audio;
     private bool _disposed;
 
-    private RaylibBackend(World world, RaylibWindow window, BackendSettings settings, IInputSource input, Task<RaylibAudioDevice?> audio)
+    private RaylibBackend(World world, RaylibWindow window, BackendSettings settings, IInputSource input, Task<RaylibAudioDevice?> audio, FontFaces fonts)
     {
         _resources = new GpuResources(world.GetState<RenderWorld>());
-        _fonts = new RaylibFontSet(settings.FontPath, settings.BoldFontPath);
+        _fonts = new RaylibFontSet(fonts);
         var painter = new UIPainter(_resources, _fonts);
         _renderer = new SceneRenderer(_resources);
         Presenter = new FramePresenter(settings.ScreenshotFolder);
@@ -53,15 +53,27 @@ public sealed class RaylibBackend : IDisposable
     /// Adds the platform's systems to <paramref name="world"/>, drawing into the open <paramref name="window"/> and
     /// reading <paramref name="input"/> (raylib's devices when none is given). The sound output is the one
     /// <paramref name="audio"/> opens, or one opened now on a worker; the world's audio uses it from the frame it is
-    /// open, and voices asked for before then start on it that frame.
+    /// open, and voices asked for before then start on it that frame. The text is drawn with <paramref name="fonts"/>,
+    /// or with the faces the settings name, read now.
     /// </summary>
     public static RaylibBackend Open(
-        World world, RaylibWindow window, BackendSettings settings, IInputSource? input = null, Task<RaylibAudioDevice?>? audio = null)
+        World world,
+        RaylibWindow window,
+        BackendSettings settings,
+        IInputSource? input = null,
+        Task<RaylibAudioDevice?>? audio = null,
+        FontFaces? fonts = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(settings);
-        return new RaylibBackend(world, window, settings, input ?? new RaylibInputSource(), audio ?? Task.Run(RaylibAudioDevice.TryOpen));
+        return new RaylibBackend(
+            world,
+            window,
+            settings,
+            input ?? new RaylibInputSource(),
+            audio ?? Task.Run(RaylibAudioDevice.TryOpen),
+            fonts ?? FontFaces.Read(settings.FontPath, settings.BoldFontPath));
     }
 
     public void Dispose()

@@ -16,8 +16,10 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
     /// <summary>Line height in ems: the glyph box (ascender to descender) plus a little leading.</summary>
     public const float LineHeightEms = 1.2f;
 
+    /// <summary>The fonts hold Latin-1: codepoints from here up are drawn as a question mark.</summary>
+    public const int CodepointLimit = 0x100;
+
     private const int ReferenceSize = 96;
-    private const int CodepointLimit = 0x100;
 
     // Below about seven pixels the glyph boxes, rounded outwards to whole pixels, outgrow the size, and raylib
     // warns once for every such glyph at every such size: a tiny window would flood the log. Text that small
@@ -34,13 +36,20 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
     private bool _disposed;
 
     /// <summary>
-    /// Reads the fonts' metrics; needs the window open. Nothing is rasterised until text is drawn. A null or
-    /// unreadable path falls back to raylib's font, and so does a file that turns out not to rasterise.
+    /// Reads the fonts and their metrics; needs the window open. Nothing is rasterised until text is drawn. A null
+    /// or unreadable path falls back to raylib's font, and so does a file that turns out not to rasterise.
     /// </summary>
     public RaylibFontSet(string? regularPath, string? boldPath)
+        : this(FontFaces.Read(regularPath, boldPath))
     {
-        _regular = new Style(regularPath, fauxBold: false);
-        _bold = boldPath is null || _regular.IsDefault ? new Style(regularPath, fauxBold: true) : new Style(boldPath, fauxBold: false);
+    }
+
+    /// <summary>The fonts of faces read beforehand (<see cref="FontFaces.Read"/>, on any thread); needs the window open.</summary>
+    public RaylibFontSet(FontFaces faces)
+    {
+        ArgumentNullException.ThrowIfNull(faces);
+        _regular = new Style(faces.Regular, fauxBold: false);
+        _bold = faces.Bold is null || _regular.IsDefault ? new Style(faces.Regular, fauxBold: true) : new Style(faces.Bold, fauxBold: false);
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
@@ -117,7 +126,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         // A single size is made where it is drawn, as any later size is.
         if (_missing.Count > 1)
         {
-            var fonts = FontLoader.Load([.. _missing.Select(missing => (missing.Style.Path, missing.Pixels))]);
+            var fonts = FontLoader.Load([.. _missing.Select(missing => (missing.Style.Face, missing.Pixels))]);
             for (var i = 0; i < fonts.Length; i++)
             {
                 _missing[i].Style.Adopt(_missing[i].Pixels, fonts[i]);
@@ -139,25 +148,24 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         _bold.Dispose();
     }
 
-    // The fonts hold Latin-1; anything else is drawn as the question mark raylib would draw.
+    // Anything past Latin-1 is drawn as the question mark raylib would draw.
     private static int Codepoint(char c) => c < CodepointLimit ? c : '?';
 
     private sealed class Style : IDisposable
     {
         private readonly Dictionary<int, Font> _sizes = [];
 
-        public Style(string? path, bool fauxBold)
+        public Style(FontFace? face, bool fauxBold)
         {
             FauxBold = fauxBold;
-            var advances = path is null ? null : TrueTypeMetrics.ReadAdvances(path, CodepointLimit);
-            if (advances is not null)
+            if (face?.Advances is { } advances)
             {
-                Path = path;
+                Face = face;
                 Advances = WithGapsFilled(OnlyLoaded(advances), spacing: 0f);
                 return;
             }
 
-            var reference = FontLoader.Load(path, ReferenceSize);
+            var reference = FontLoader.Load([(face, ReferenceSize)])[0];
             IsDefault = IsDefaultFont(reference);
             if (IsDefault)
             {
@@ -166,7 +174,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
                 return;
             }
 
-            Path = path;
+            Face = face;
             _sizes.Add(ReferenceSize, reference);
             Advances = WithGapsFilled(ReadAdvances(reference), spacing: 0f);
         }
@@ -179,8 +187,8 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         /// <summary>Advance of each Latin-1 codepoint in ems.</summary>
         public float[] Advances { get; private set; }
 
-        /// <summary>The file rasterised, while there is one.</summary>
-        public string? Path { get; private set; }
+        /// <summary>The face rasterised, while there is one.</summary>
+        public FontFace? Face { get; private set; }
 
         public Font At(float fontSize)
         {
@@ -200,7 +208,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
                 return Nearest(pixels);
             }
 
-            Adopt(pixels, FontLoader.Load(Path, pixels));
+            Adopt(pixels, FontLoader.Load([(Face, pixels)])[0]);
             return IsDefault ? _sizes[0] : _sizes[pixels];
         }
 
@@ -294,7 +302,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         private void BecomeDefault()
         {
             Dispose();
-            Path = null;
+            Face = null;
             IsDefault = true;
             Advances = DefaultAdvances();
             _sizes.Add(0, GetFontDefault());

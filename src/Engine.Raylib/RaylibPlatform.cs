@@ -15,19 +15,19 @@ namespace Engine.Raylib;
 public sealed class RaylibPlatform : IPlatform
 {
     private readonly RaylibWindow _window;
-    private readonly Task<FoundFont?>? _fontSearch;
+    private readonly Task<FontFaces> _fonts;
     private readonly Task<RaylibAudioDevice?> _audioOpening;
-    private BackendSettings _backendSettings;
+    private readonly BackendSettings _backendSettings;
     private readonly NullAudioDevice _silence = new();
     private RaylibBackend? _backend;
     private PlatformServices? _services;
     private bool _disposed;
 
-    private RaylibPlatform(RaylibWindow window, BackendSettings backendSettings, Task<FoundFont?>? fontSearch, Task<RaylibAudioDevice?> audioOpening)
+    private RaylibPlatform(RaylibWindow window, BackendSettings backendSettings, Task<FontFaces> fonts, Task<RaylibAudioDevice?> audioOpening)
     {
         _window = window;
         _backendSettings = backendSettings;
-        _fontSearch = fontSearch;
+        _fonts = fonts;
         _audioOpening = audioOpening;
     }
 
@@ -48,8 +48,9 @@ public sealed class RaylibPlatform : IPlatform
     public bool ShowsFrames => true;
 
     /// <summary>
-    /// Opens the window; the backend and its fonts come with <see cref="Attach"/>. The sound output opens on a
-    /// worker meanwhile, and, without a font in <paramref name="backend"/>, the desktop's fonts are searched for.
+    /// Opens the window; the backend and its fonts come with <see cref="Attach"/>. Meanwhile the sound output opens
+    /// on a worker, and the fonts are read on another, found among the desktop's when <paramref name="backend"/>
+    /// names none.
     /// </summary>
     /// <exception cref="WindowUnavailableException">No window could be opened on this machine.</exception>
     public static RaylibPlatform Open(WindowSettings window, BackendSettings backend)
@@ -57,10 +58,10 @@ public sealed class RaylibPlatform : IPlatform
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(backend);
         var audioOpening = Task.Run(RaylibAudioDevice.TryOpen);
-        var fontSearch = backend.FontPath is null ? Task.Run(new FontFinder().Find) : null;
+        var fonts = Task.Run(() => ReadFonts(backend));
         try
         {
-            return new RaylibPlatform(new RaylibWindow(window), backend, fontSearch, audioOpening);
+            return new RaylibPlatform(new RaylibWindow(window), backend, fonts, audioOpening);
         }
         catch
         {
@@ -78,12 +79,7 @@ public sealed class RaylibPlatform : IPlatform
             throw new InvalidOperationException("the raylib platform is already attached to a world");
         }
 
-        if (_fontSearch?.GetAwaiter().GetResult() is { } found)
-        {
-            _backendSettings = _backendSettings with { FontPath = found.RegularPath, BoldFontPath = found.BoldPath };
-        }
-
-        _backend = RaylibBackend.Open(world, _window, _backendSettings, Input, _audioOpening);
+        _backend = RaylibBackend.Open(world, _window, _backendSettings, Input, _audioOpening, _fonts.GetAwaiter().GetResult());
         _services = PlatformServices.Install(_backend.Fonts, UrlOpener);
     }
 
@@ -121,5 +117,17 @@ public sealed class RaylibPlatform : IPlatform
         }
 
         _window.Dispose();
+    }
+
+    // Any thread: the search and the reading touch only files and fontconfig.
+    private static FontFaces ReadFonts(BackendSettings backend)
+    {
+        if (backend.FontPath is not null)
+        {
+            return FontFaces.Read(backend.FontPath, backend.BoldFontPath);
+        }
+
+        var found = new FontFinder().Find();
+        return FontFaces.Read(found?.RegularPath, found?.BoldPath);
     }
 }

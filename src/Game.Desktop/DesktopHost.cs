@@ -32,6 +32,7 @@ public sealed class DesktopHost
     private readonly ApplicationSettings _settings;
     private readonly TextWriter _console;
     private string? _logFile;
+    private Task<PreferenceStore>? _preferences;
     private int _frames;
 
     /// <param name="options">The command line.</param>
@@ -72,7 +73,9 @@ public sealed class DesktopHost
             ProfileOptimization.StartProfile("startup.jitprofile");
         }
 
-        Preferences.Store = new PreferenceStore(folder.IsWritable ? Path.Combine(folder.Path, "prefs.json") : null);
+        // Read on a worker while the window opens, and installed before the first scene can ask for a preference.
+        var preferencesFile = folder.IsWritable ? Path.Combine(folder.Path, "prefs.json") : null;
+        _preferences = Task.Run(() => new PreferenceStore(preferencesFile));
         if (_options.Seed is { } seed)
         {
             RandomSource.Reseed(seed);
@@ -115,6 +118,7 @@ public sealed class DesktopHost
         using var platform = OpenPlatform();
         var world = new World(platform.Clock);
         platform.Attach(world);
+        InstallPreferences();
         StartWorld(world, assets.GetAwaiter().GetResult());
         var screenshot = _options.ScreenshotPath;
         if (screenshot is not null && !platform.ShowsFrames)
@@ -235,11 +239,30 @@ public sealed class DesktopHost
             Log.Exception(error, "a quit handler failed");
         }
 
+        try
+        {
+            // A run that ended before its world started still has its store to install, so that it is saved.
+            InstallPreferences();
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, "the preferences could not be read; this run's changes are not kept");
+        }
+
         Preferences.Save();
         Log.Info($"{_settings.ProductName} stopped after {_frames} frames");
 
         // Closes the log file, so that whatever it still holds reaches the disk before the process ends.
         Log.SetSinks(new ConsoleLogSink(_console));
+    }
+
+    private void InstallPreferences()
+    {
+        if (_preferences is { } reading)
+        {
+            _preferences = null;
+            Preferences.Store = reading.GetAwaiter().GetResult();
+        }
     }
 
     private bool LastFramePassed() => _options.Frames is { } limit && _frames >= limit;
