@@ -35,9 +35,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         _feeder.Start();
     }
 
-    /// <summary>Opens the default output; with none (no sound server), logs one warning and answers null.</summary>
+    /// <summary>
+    /// Opens the default output; with none (no sound server), logs one warning and answers null. raylib's sound is
+    /// independent of its window, so this may run on any thread, the window opening meanwhile on another.
+    /// </summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        RaylibTraceLog.Install();
         AlsaMessages.Silence();
         InitAudioDevice();
         if (!IsAudioDeviceReady())

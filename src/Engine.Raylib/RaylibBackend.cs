@@ -15,18 +15,16 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IDisposable
 {
-    private readonly World _world;
     private readonly GpuResources _resources;
     private readonly RaylibFontSet _fonts;
     private readonly SceneRenderer _renderer;
-    private readonly RaylibAudioDevice? _audio;
+    private readonly AudioDeviceOpening _audio;
     private bool _disposed;
 
-    private RaylibBackend(World world, RaylibWindow window, BackendSettings settings, IInputSource input)
+    private RaylibBackend(World world, RaylibWindow window, BackendSettings settings, IInputSource input, Task<RaylibAudioDevice?> audio, FontFaces fonts)
     {
-        _world = world;
         _resources = new GpuResources(world.GetState<RenderWorld>());
-        _fonts = new RaylibFontSet(settings.FontPath, settings.BoldFontPath);
+        _fonts = new RaylibFontSet(fonts);
         var painter = new UIPainter(_resources, _fonts);
         _renderer = new SceneRenderer(_resources);
         Presenter = new FramePresenter(settings.ScreenshotFolder);
@@ -40,11 +38,7 @@ public sealed class RaylibBackend : IDisposable
         world.AddSystem(FramePhase.Present, SystemOrder.ShowFrame, Presenter);
         UISystems.Install(world);
 
-        _audio = RaylibAudioDevice.TryOpen();
-        if (_audio is not null)
-        {
-            AudioSystem.For(world).Device = _audio;
-        }
+        _audio = new AudioDeviceOpening(world, audio);
     }
 
     public FramePresenter Presenter { get; }
@@ -52,19 +46,34 @@ public sealed class RaylibBackend : IDisposable
     /// <summary>The metrics of the fonts the backend draws with; valid until it is disposed.</summary>
     public IFontMetrics Fonts => _fonts;
 
-    /// <summary>The sound output, or null when the machine has none and the world's audio stays silent.</summary>
-    public IAudioDevice? Audio => _audio;
+    /// <summary>The sound output, or null while it opens and when the machine has none, the world's audio then being silent.</summary>
+    public IAudioDevice? Audio => _audio.Device;
 
     /// <summary>
     /// Adds the platform's systems to <paramref name="world"/>, drawing into the open <paramref name="window"/> and
-    /// reading <paramref name="input"/> (raylib's devices when none is given).
+    /// reading <paramref name="input"/> (raylib's devices when none is given). The sound output is the one
+    /// <paramref name="audio"/> opens, or one opened now on a worker; the world's audio uses it from the frame it is
+    /// open, and voices asked for before then start on it that frame. The text is drawn with <paramref name="fonts"/>,
+    /// or with the faces the settings name, read now.
     /// </summary>
-    public static RaylibBackend Open(World world, RaylibWindow window, BackendSettings settings, IInputSource? input = null)
+    public static RaylibBackend Open(
+        World world,
+        RaylibWindow window,
+        BackendSettings settings,
+        IInputSource? input = null,
+        Task<RaylibAudioDevice?>? audio = null,
+        FontFaces? fonts = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(settings);
-        return new RaylibBackend(world, window, settings, input ?? new RaylibInputSource());
+        return new RaylibBackend(
+            world,
+            window,
+            settings,
+            input ?? new RaylibInputSource(),
+            audio ?? Task.Run(RaylibAudioDevice.TryOpen),
+            fonts ?? FontFaces.Read(settings.FontPath, settings.BoldFontPath));
     }
 
     public void Dispose()
@@ -75,11 +84,7 @@ public sealed class RaylibBackend : IDisposable
         }
 
         _disposed = true;
-        if (_audio is not null)
-        {
-            AudioSystem.For(_world).Device = new NullAudioDevice();
-            _audio.Dispose();
-        }
+        _audio.Close();
 
         _renderer.Dispose();
         _resources.Dispose();

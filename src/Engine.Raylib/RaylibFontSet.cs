@@ -16,8 +16,10 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
     /// <summary>Line height in ems: the glyph box (ascender to descender) plus a little leading.</summary>
     public const float LineHeightEms = 1.2f;
 
+    /// <summary>The fonts hold Latin-1: codepoints from here up are drawn as a question mark.</summary>
+    public const int CodepointLimit = 0x100;
+
     private const int ReferenceSize = 96;
-    private const int CodepointLimit = 0x100;
 
     // Below about seven pixels the glyph boxes, rounded outwards to whole pixels, outgrow the size, and raylib
     // warns once for every such glyph at every such size: a tiny window would flood the log. Text that small
@@ -30,16 +32,24 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
 
     private readonly Style _regular;
     private readonly Style _bold;
+    private readonly List<(Style Style, int Pixels)> _missing = [];
     private bool _disposed;
 
     /// <summary>
-    /// Reads the fonts' metrics; needs the window open. Nothing is rasterised until text is drawn. A null or
-    /// unreadable path falls back to raylib's font, and so does a file that turns out not to rasterise.
+    /// Reads the fonts and their metrics; needs the window open. Nothing is rasterised until text is drawn. A null
+    /// or unreadable path falls back to raylib's font, and so does a file that turns out not to rasterise.
     /// </summary>
     public RaylibFontSet(string? regularPath, string? boldPath)
+        : this(FontFaces.Read(regularPath, boldPath))
     {
-        _regular = new Style(regularPath, fauxBold: false);
-        _bold = boldPath is null || _regular.IsDefault ? new Style(regularPath, fauxBold: true) : new Style(boldPath, fauxBold: false);
+    }
+
+    /// <summary>The fonts of faces read beforehand (<see cref="FontFaces.Read"/>, on any thread); needs the window open.</summary>
+    public RaylibFontSet(FontFaces faces)
+    {
+        ArgumentNullException.ThrowIfNull(faces);
+        _regular = new Style(faces.Regular, fauxBold: false);
+        _bold = faces.Bold is null || _regular.IsDefault ? new Style(faces.Regular, fauxBold: true) : new Style(faces.Bold, fauxBold: false);
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
@@ -89,6 +99,43 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         }
     }
 
+    /// <summary>
+    /// Rasterises, all at once on the thread pool, the sizes that the text of <paramref name="commands"/> is drawn
+    /// at and that are not at hand yet, so that a frame needing many new sizes (the first one needs about ten)
+    /// does not make them one after another. Allocates nothing when every size is at hand.
+    /// </summary>
+    internal void Prepare(ReadOnlySpan<UIDrawCommand> commands)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _missing.Clear();
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var command = ref commands[i];
+            if (command.Kind != UIDrawKind.Text)
+            {
+                continue;
+            }
+
+            var style = command.Bold ? _bold : _regular;
+            if (style.Lacks(command.FontSize, _missing.Count, out var pixels) && !_missing.Contains((style, pixels)))
+            {
+                _missing.Add((style, pixels));
+            }
+        }
+
+        // A single size is made where it is drawn, as any later size is.
+        if (_missing.Count > 1)
+        {
+            var fonts = FontLoader.Load([.. _missing.Select(missing => (missing.Style.Face, missing.Pixels))]);
+            for (var i = 0; i < fonts.Length; i++)
+            {
+                _missing[i].Style.Adopt(_missing[i].Pixels, fonts[i]);
+            }
+        }
+
+        _missing.Clear();
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -101,26 +148,24 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         _bold.Dispose();
     }
 
-    // The fonts hold Latin-1; anything else is drawn as the question mark raylib would draw.
+    // Anything past Latin-1 is drawn as the question mark raylib would draw.
     private static int Codepoint(char c) => c < CodepointLimit ? c : '?';
 
     private sealed class Style : IDisposable
     {
         private readonly Dictionary<int, Font> _sizes = [];
-        private string? _path;
 
-        public Style(string? path, bool fauxBold)
+        public Style(FontFace? face, bool fauxBold)
         {
             FauxBold = fauxBold;
-            var advances = path is null ? null : TrueTypeMetrics.ReadAdvances(path, CodepointLimit);
-            if (advances is not null)
+            if (face?.Advances is { } advances)
             {
-                _path = path;
+                Face = face;
                 Advances = WithGapsFilled(OnlyLoaded(advances), spacing: 0f);
                 return;
             }
 
-            var reference = FontLoader.Load(path, ReferenceSize);
+            var reference = FontLoader.Load([(face, ReferenceSize)])[0];
             IsDefault = IsDefaultFont(reference);
             if (IsDefault)
             {
@@ -129,7 +174,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
                 return;
             }
 
-            _path = path;
+            Face = face;
             _sizes.Add(ReferenceSize, reference);
             Advances = WithGapsFilled(ReadAdvances(reference), spacing: 0f);
         }
@@ -142,6 +187,9 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         /// <summary>Advance of each Latin-1 codepoint in ems.</summary>
         public float[] Advances { get; private set; }
 
+        /// <summary>The face rasterised, while there is one.</summary>
+        public FontFace? Face { get; private set; }
+
         public Font At(float fontSize)
         {
             if (IsDefault)
@@ -149,7 +197,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
                 return _sizes[0];
             }
 
-            var pixels = Math.Max(SmallestRasterSize, (int)MathF.Round(fontSize));
+            var pixels = RasterSize(fontSize);
             if (_sizes.TryGetValue(pixels, out var font))
             {
                 return font;
@@ -160,16 +208,34 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
                 return Nearest(pixels);
             }
 
-            font = FontLoader.Load(_path, pixels);
+            Adopt(pixels, FontLoader.Load([(Face, pixels)])[0]);
+            return IsDefault ? _sizes[0] : _sizes[pixels];
+        }
+
+        /// <summary>Whether drawing at <paramref name="fontSize"/> would rasterise a new size, with <paramref name="pending"/> sizes already on their way.</summary>
+        public bool Lacks(float fontSize, int pending, out int pixels)
+        {
+            pixels = RasterSize(fontSize);
+            return !IsDefault && fontSize >= 1f && !_sizes.ContainsKey(pixels) && _sizes.Count + pending < MaximumSizes;
+        }
+
+        /// <summary>Keeps a size rasterised for this style, or falls back to raylib's font when the file did not rasterise.</summary>
+        public void Adopt(int pixels, Font font)
+        {
+            if (IsDefault || _sizes.ContainsKey(pixels))
+            {
+                UnloadFont(font);
+                return;
+            }
+
             if (IsDefaultFont(font))
             {
                 // The loader has said why; one warning, not one per size the UI goes on to ask for.
                 BecomeDefault();
-                return _sizes[0];
+                return;
             }
 
             _sizes.Add(pixels, font);
-            return font;
         }
 
         public void Dispose()
@@ -184,6 +250,8 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
 
             _sizes.Clear();
         }
+
+        private static int RasterSize(float fontSize) => Math.Max(SmallestRasterSize, (int)MathF.Round(fontSize));
 
         private static bool IsDefaultFont(Font font) => font.Texture.Id == GetFontDefault().Texture.Id;
 
@@ -234,7 +302,7 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         private void BecomeDefault()
         {
             Dispose();
-            _path = null;
+            Face = null;
             IsDefault = true;
             Advances = DefaultAdvances();
             _sizes.Add(0, GetFontDefault());

@@ -15,18 +15,20 @@ namespace Engine.Raylib;
 public sealed class RaylibPlatform : IPlatform
 {
     private readonly RaylibWindow _window;
-    private readonly Task<FoundFont?>? _fontSearch;
-    private BackendSettings _backendSettings;
+    private readonly Task<FontFaces> _fonts;
+    private readonly Task<RaylibAudioDevice?> _audioOpening;
+    private readonly BackendSettings _backendSettings;
     private readonly NullAudioDevice _silence = new();
     private RaylibBackend? _backend;
     private PlatformServices? _services;
     private bool _disposed;
 
-    private RaylibPlatform(RaylibWindow window, BackendSettings backendSettings, Task<FoundFont?>? fontSearch)
+    private RaylibPlatform(RaylibWindow window, BackendSettings backendSettings, Task<FontFaces> fonts, Task<RaylibAudioDevice?> audioOpening)
     {
         _window = window;
         _backendSettings = backendSettings;
-        _fontSearch = fontSearch;
+        _fonts = fonts;
+        _audioOpening = audioOpening;
     }
 
     public string Name => "raylib window";
@@ -46,16 +48,26 @@ public sealed class RaylibPlatform : IPlatform
     public bool ShowsFrames => true;
 
     /// <summary>
-    /// Opens the window; the backend and its fonts come with <see cref="Attach"/>. Without a font in
-    /// <paramref name="backend"/>, the desktop's fonts are searched for while the window opens.
+    /// Opens the window; the backend and its fonts come with <see cref="Attach"/>. Meanwhile the sound output opens
+    /// on a worker, and the fonts are read on another, found among the desktop's when <paramref name="backend"/>
+    /// names none.
     /// </summary>
     /// <exception cref="WindowUnavailableException">No window could be opened on this machine.</exception>
     public static RaylibPlatform Open(WindowSettings window, BackendSettings backend)
     {
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(backend);
-        var fontSearch = backend.FontPath is null ? Task.Run(new FontFinder().Find) : null;
-        return new RaylibPlatform(new RaylibWindow(window), backend, fontSearch);
+        var audioOpening = Task.Run(RaylibAudioDevice.TryOpen);
+        var fonts = Task.Run(() => ReadFonts(backend));
+        try
+        {
+            return new RaylibPlatform(new RaylibWindow(window), backend, fonts, audioOpening);
+        }
+        catch
+        {
+            AudioDeviceOpening.CloseWhenOpen(audioOpening);
+            throw;
+        }
     }
 
     public void Attach(World world)
@@ -67,12 +79,7 @@ public sealed class RaylibPlatform : IPlatform
             throw new InvalidOperationException("the raylib platform is already attached to a world");
         }
 
-        if (_fontSearch?.GetAwaiter().GetResult() is { } found)
-        {
-            _backendSettings = _backendSettings with { FontPath = found.RegularPath, BoldFontPath = found.BoldPath };
-        }
-
-        _backend = RaylibBackend.Open(world, _window, _backendSettings, Input);
+        _backend = RaylibBackend.Open(world, _window, _backendSettings, Input, _audioOpening, _fonts.GetAwaiter().GetResult());
         _services = PlatformServices.Install(_backend.Fonts, UrlOpener);
     }
 
@@ -100,7 +107,27 @@ public sealed class RaylibPlatform : IPlatform
 
         _disposed = true;
         _services?.Dispose();
-        _backend?.Dispose();
+        if (_backend is null)
+        {
+            AudioDeviceOpening.CloseWhenOpen(_audioOpening);
+        }
+        else
+        {
+            _backend.Dispose();
+        }
+
         _window.Dispose();
+    }
+
+    // Any thread: the search and the reading touch only files and fontconfig.
+    private static FontFaces ReadFonts(BackendSettings backend)
+    {
+        if (backend.FontPath is not null)
+        {
+            return FontFaces.Read(backend.FontPath, backend.BoldFontPath);
+        }
+
+        var found = new FontFinder().Find();
+        return FontFaces.Read(found?.RegularPath, found?.BoldPath);
     }
 }

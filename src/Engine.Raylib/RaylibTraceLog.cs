@@ -24,9 +24,10 @@ public static unsafe class RaylibTraceLog
     private static readonly HashSet<string> Seen = new(StringComparer.Ordinal);
     private static bool _installed;
 
-    /// <summary>Routes raylib's warnings and errors to the log from now on; call it before the window opens.</summary>
+    /// <summary>Routes raylib's warnings and errors to the log from now on; call it before the window or the sound device opens. Safe from any thread.</summary>
     public static void Install()
     {
+        // The window and the sound device open on different threads; neither may start before the callback is set.
         lock (Gate)
         {
             if (_installed)
@@ -34,11 +35,10 @@ public static unsafe class RaylibTraceLog
                 return;
             }
 
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetTraceLogCallback(&Write);
             _installed = true;
         }
-
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetTraceLogCallback(&Write);
     }
 
     /// <summary>

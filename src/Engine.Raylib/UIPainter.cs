@@ -32,6 +32,7 @@ internal sealed class UIPainter
     public void Paint(CanvasDrawList list)
     {
         var commands = list.Commands;
+        _fonts.Prepare(commands);
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var command = ref commands[i];

@@ -39,6 +39,7 @@ public sealed class DesktopHost
     private readonly TextWriter _console;
     private string? _logFile;
     private KitServices? _kit;
+    private Task<PreferenceStore>? _preferences;
     private int _frames;
 
     /// <param name="options">The command line.</param>
@@ -79,7 +80,9 @@ public sealed class DesktopHost
             ProfileOptimization.StartProfile("startup.jitprofile");
         }
 
-        Preferences.Store = new PreferenceStore(folder.IsWritable ? Path.Combine(folder.Path, "prefs.json") : null);
+        // Read on a worker while the window opens, and installed before the first scene can ask for a preference.
+        var preferencesFile = folder.IsWritable ? Path.Combine(folder.Path, "prefs.json") : null;
+        _preferences = Task.Run(() => new PreferenceStore(preferencesFile));
         if (_options.Seed is { } seed)
         {
             RandomSource.Reseed(seed);
@@ -130,6 +133,7 @@ public sealed class DesktopHost
         using var platform = OpenPlatform();
         var world = new World(platform.Clock);
         platform.Attach(world);
+        InstallPreferences();
         StartWorld(world, assets.GetAwaiter().GetResult(), sandbox);
         var screenshot = _options.ScreenshotPath;
         if (screenshot is not null && !platform.ShowsFrames)
@@ -253,11 +257,30 @@ public sealed class DesktopHost
         // After the quit handlers, which may still report to analytics; before the log closes, which hears how it went.
         _kit?.Dispose();
 
+        try
+        {
+            // A run that ended before its world started still has its store to install, so that it is saved.
+            InstallPreferences();
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, "the preferences could not be read; this run's changes are not kept");
+        }
+
         Preferences.Save();
         Log.Info($"{_settings.ProductName} stopped after {_frames} frames");
 
         // Closes the log file, so that whatever it still holds reaches the disk before the process ends.
         Log.SetSinks(new ConsoleLogSink(_console));
+    }
+
+    private void InstallPreferences()
+    {
+        if (_preferences is { } reading)
+        {
+            _preferences = null;
+            Preferences.Store = reading.GetAwaiter().GetResult();
+        }
     }
 
     private bool LastFramePassed() => _options.Frames is { } limit && _frames >= limit;
