@@ -8,6 +8,8 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 using TargetDown.Assets;
+using TargetDown.Levels;
+using TargetDown.Levels.Building;
 using TargetDown.Scenes;
 
 namespace TargetDown.Desktop;
@@ -24,6 +26,9 @@ public sealed class DesktopHost
 
     /// <summary>Exit code of a run that could not start: no usable data folder, no window.</summary>
     public const int ExitCannotStart = 1;
+
+    /// <summary>Exit code of a sandbox run whose level file does not check out (EX_DATAERR).</summary>
+    public const int ExitBadLevel = 65;
 
     /// <summary>Exit code of a run ended by an error nothing caught (EX_SOFTWARE).</summary>
     public const int ExitCrashed = 70;
@@ -84,11 +89,18 @@ public sealed class DesktopHost
             Log.Warning("--crash-at-frame is only honoured with --dev; this run does not crash on purpose");
         }
 
+        Level? sandbox = null;
+        if (_options.Sandbox is { } wanted && (sandbox = LevelFiles.LoadFile(LevelFiles.Resolve(wanted)).Level) is null)
+        {
+            ShutDown();
+            return ExitBadLevel;
+        }
+
         var exitCode = 0;
         using var signals = new QuitSignals();
         try
         {
-            RunFrames(signals);
+            RunFrames(signals, sandbox);
         }
         catch (WindowUnavailableException error)
         {
@@ -109,13 +121,13 @@ public sealed class DesktopHost
         return exitCode;
     }
 
-    private void RunFrames(QuitSignals signals)
+    private void RunFrames(QuitSignals signals, Level? sandbox)
     {
         var assets = CreateAssets();
         using var platform = OpenPlatform();
         var world = new World(platform.Clock);
         platform.Attach(world);
-        StartWorld(world, assets.GetAwaiter().GetResult());
+        StartWorld(world, assets.GetAwaiter().GetResult(), sandbox);
         var screenshot = _options.ScreenshotPath;
         if (screenshot is not null && !platform.ShowsFrames)
         {
@@ -193,11 +205,11 @@ public sealed class DesktopHost
         });
     }
 
-    private static void StartWorld(World world, GameAssets assets)
+    private static void StartWorld(World world, GameAssets assets, Level? sandbox)
     {
         world.MakeCurrent();
         StaticBatching.BatchEveryLoadedScene();
-        SceneManager.SetBuildList(GameScenes.Create(assets));
+        SceneManager.SetBuildList(sandbox is null ? GameScenes.Create(assets) : [LevelScene.Definition(sandbox.Name, sandbox, assets)]);
         SceneManager.LoadScene(0);
     }
 

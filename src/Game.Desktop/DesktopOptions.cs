@@ -15,6 +15,7 @@ public sealed record DesktopOptions
           --screenshot PATH    save a PNG of the last frame to PATH at exit
           --headless           run without a window, in simulated time at 60 frames a second
           --seed N             seed of the game's random numbers
+          --sandbox N|FILE     play level N (1 to 20), or a level file anywhere on disk, with the toolkit alone
           --crash-at-frame N   with --dev: fail on purpose in frame N, to check what a crash leaves behind
           --help               show this text
         """;
@@ -36,6 +37,9 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>The level the sandbox opens: a shipped level's number or a level file's path; none for the game.</summary>
+    public string? Sandbox { get; init; }
 
     /// <summary>The frame (counted from 1) in which a development build fails on purpose.</summary>
     public int? CrashAtFrame { get; init; }
@@ -60,6 +64,7 @@ public sealed record DesktopOptions
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
                 "--headless" => options with { Headless = true },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                "--sandbox" => options with { Sandbox = LevelArgument(Value(args, ref i)) },
                 "--crash-at-frame" => options with { CrashAtFrame = PositiveInt(arg, Value(args, ref i)) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new FormatException($"unknown option \"{arg}\""),
@@ -81,6 +86,9 @@ public sealed record DesktopOptions
 
     private static string Folder(string option, string value) =>
         value.Length > 0 ? value : throw new FormatException($"{option} wants a folder, not an empty string");
+
+    private static string LevelArgument(string value) =>
+        value.Length > 0 ? value : throw new FormatException("--sandbox wants a level number or a level file, not an empty string");
 
     private static DesktopOptions WithSize(DesktopOptions options, string value)
     {

@@ -24,6 +24,18 @@ public static class LevelFiles
 
     public static Level? Load(int number) => LoadFile(PathOf(number)).Level;
 
+    /// <summary>
+    /// The file a command line means by <paramref name="numberOrPath"/>: a shipped level's number (1 to
+    /// <see cref="Count"/>), or else a path to a level file anywhere on disk.
+    /// </summary>
+    public static string Resolve(string numberOrPath)
+    {
+        ArgumentNullException.ThrowIfNull(numberOrPath);
+        return int.TryParse(numberOrPath, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number) && number is >= 1 and <= Count
+            ? PathOf(number)
+            : Path.GetFullPath(numberOrPath);
+    }
+
     /// <summary>Reads and checks a level file, logging each fault; enemy kinds are checked against their data.</summary>
     public static LevelReadResult LoadFile(string path)
     {

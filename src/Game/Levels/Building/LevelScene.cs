@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Shooter.Navigation;
+using TargetDown.Assets;
+
+namespace TargetDown.Levels.Building;
+
+/// <summary>
+/// Builds a level's scene with the shooter toolkit alone: its static geometry and colliders, the player with every
+/// catalogue weapon, the enemies on their routes sharing one path search, the ledge climbs, the lamps, the sun,
+/// ambient light and fog. No game rules: winning, losing and ammunition mirroring belong to the game's level scene.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>The physics layer of the level's walls, floors, slopes and cover.</summary>
+    public const int GeometryLayer = 8;
+
+    /// <summary>The scene name of level <paramref name="number"/> in the build list.</summary>
+    public static string NameOf(int number) => $"Level {number:00}";
+
+    /// <summary>A build-list entry that builds <paramref name="level"/>; the sounds come from <paramref name="assets"/>, or none.</summary>
+    public static SceneDefinition Definition(string name, Level level, GameAssets? assets)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return new SceneDefinition(name, _ => Build(level, assets));
+    }
+
+    /// <summary>Builds <paramref name="level"/> into the active scene and returns its parts.</summary>
+    public static LevelSceneParts Build(Level level, GameAssets? assets)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        Lighting(level);
+        var geometry = LevelGeometry.Build(level);
+        var colliders = LevelColliders.Build(level);
+        LevelClimbs.Build(level);
+        var player = LevelPlayer.Build(level, assets, level.Fog.Color);
+        var navigation = new NavQuery(level.BuildNavGrid());
+        var enemies = LevelEnemies.Build(level, player, navigation, assets);
+        return new LevelSceneParts(level, geometry, colliders, player, enemies, navigation);
+    }
+
+    private static void Lighting(Level level)
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.LookAt(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f)));
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.95f, 0.86f);
+        light.Intensity = 0.9f;
+        RenderSettings.AmbientLight = level.Ambient;
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = level.Fog.Color;
+        RenderSettings.FogStartDistance = level.Fog.Start;
+        RenderSettings.FogEndDistance = level.Fog.End;
+    }
+}
