@@ -48,8 +48,10 @@ internal sealed partial class Autopilot
                 _targetCost = CostOf(_target);
             }
 
-            foreach (var enemy in _enemies)
+            // By index: a foreach over the list's interface would allocate an enumerator each look round.
+            for (var i = 0; i < _enemies.Count; i++)
             {
+                var enemy = _enemies[i];
                 if (enemy == _target || !IsLiving(enemy))
                 {
                     continue;
