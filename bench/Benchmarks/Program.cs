@@ -14,6 +14,11 @@ if (args.Length > 0 && args[0] == "--raycasts")
     return RaycastBenchmark.Run();
 }
 
+if (args.Length > 0 && args[0] == "--level-simulation")
+{
+    return LevelSimulationBenchmark.Run(600);
+}
+
 if (args.Length > 0 && args[0] == "--micro")
 {
     BenchmarkSwitcher.FromAssembly(typeof(FrameTimer).Assembly).Run(args[1..]);
@@ -143,6 +148,7 @@ static int Usage(string problem)
         {problem}
         usage: Benchmarks [--bare | --engine] [--frames N] [--screenshots FOLDER]
                Benchmarks --raycasts
+               Benchmarks --level-simulation
                Benchmarks --micro [BenchmarkDotNet options]
         Without --bare or --engine both sides are measured in turns and their ratio is printed.
         """);
