@@ -33,7 +33,10 @@ public sealed class Crosshair : Behaviour
     /// <summary>Makes a crosshair canvas for <paramref name="weapons"/>.</summary>
     public static Crosshair Create(WeaponSet? weapons)
     {
-        var canvas = new SceneObject("Crosshair").AddComponent<Canvas>();
+        // Built switched off: enabling subscribes to the weapon set's hits, which needs the set already in place.
+        var root = new SceneObject("Crosshair");
+        root.SetActive(false);
+        var canvas = root.AddComponent<Canvas>();
         canvas.SceneObject.AddComponent<CanvasScaler>();
         canvas.SortingOrder = 50;
         canvas.ReceivesPointerEvents = false;
@@ -46,6 +49,7 @@ public sealed class Crosshair : Behaviour
             crosshair._ticks[i].SceneObject.SetActive(false);
         }
 
+        root.SetActive(true);
         return crosshair;
     }
 

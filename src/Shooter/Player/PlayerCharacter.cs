@@ -18,7 +18,7 @@ public sealed class PlayerCharacter : Behaviour, IDamageable
     /// <summary>Damage is ignored while set (a developer switch of the game).</summary>
     public bool invulnerable;
 
-    /// <summary>Set while the level restarts; the input layer then reads nothing.</summary>
+    /// <summary>Set while the level restarts; the input layer then reads nothing and damage is ignored, so a shot still in flight cannot kill the player again.</summary>
     public bool restarting;
 
     public InputControl? input;
@@ -39,7 +39,7 @@ public sealed class PlayerCharacter : Behaviour, IDamageable
 
     public void ApplyDamage(float damage)
     {
-        if (IsDead || invulnerable || !(damage > 0f))
+        if (IsDead || invulnerable || restarting || !(damage > 0f))
         {
             return;
         }

@@ -8,7 +8,8 @@ namespace Shooter.Player;
 
 /// <summary>
 /// Walks, sprints, jumps and falls the player with the character mover, from the input layer's move states,
-/// along the body's facing. Sprinting needs <see cref="sprintActive"/>, which the game sets every frame.
+/// along the body's facing. Sprinting needs <see cref="sprintActive"/>, which the game sets every frame. The fall
+/// speed lives on the mover (<see cref="CharacterMover.VerticalSpeed"/>), which also lets a jump start only from the ground.
 /// </summary>
 public sealed class PlayerMovement : Behaviour
 {
@@ -27,8 +28,6 @@ public sealed class PlayerMovement : Behaviour
     public InputControl? input;
 
     public CharacterMover? mover;
-
-    private float _verticalSpeed;
 
     /// <summary>Horizontal speed of the last step, in metres per second; the head bob follows it.</summary>
     public float HorizontalSpeed { get; private set; }
@@ -64,22 +63,13 @@ public sealed class PlayerMovement : Behaviour
         var speed = sprintActive && wish.Y > 0f ? sprintSpeed : walkSpeed;
         var horizontal = ((right * wish.X) + (forward * wish.Y)) * speed;
 
-        if (mover.IsGrounded)
+        if (input is { JumpPressed: true })
         {
-            _verticalSpeed = input is { JumpPressed: true } ? jumpSpeed : -1f;
-        }
-        else
-        {
-            _verticalSpeed -= gravity * dt;
+            mover.Jump(jumpSpeed);
         }
 
         var before = Transform.Position;
-        var flags = mover.Move((horizontal + (Vector3.UnitY * _verticalSpeed)) * dt);
-        if ((flags & CollisionFlags.Above) != 0 && _verticalSpeed > 0f)
-        {
-            _verticalSpeed = 0f;
-        }
-
+        mover.Walk(horizontal, dt, -gravity);
         var moved = Transform.Position - before;
         HorizontalSpeed = new Vector2(moved.X, moved.Z).Length() / dt;
     }

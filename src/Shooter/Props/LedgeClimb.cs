@@ -21,9 +21,31 @@ public sealed class LedgeClimb : Behaviour
 
     public BoxCollider? trigger;
 
-    public bool Climbing { get; private set; }
+    private PlayerMovement? _climber;
+
+    public bool Climbing => _climber is not null;
 
     protected override void Awake() => trigger ??= GetComponent<BoxCollider>();
+
+    /// <summary>
+    /// A climb cut short (the ledge switched off or removed mid-climb) would leave the player suspended for good:
+    /// hand the body back, and the trigger too, since the climb will never reach the volume that re-enables it.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (_climber is null)
+        {
+            return;
+        }
+
+        StopAllRoutines();
+        _climber.Suspended = false;
+        _climber = null;
+        if (trigger.IsAlive())
+        {
+            trigger.Enabled = true;
+        }
+    }
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -40,7 +62,7 @@ public sealed class LedgeClimb : Behaviour
 
     private IEnumerator Climb(PlayerMovement movement)
     {
-        Climbing = true;
+        _climber = movement;
         if (trigger is not null)
         {
             trigger.Enabled = false;
@@ -62,6 +84,6 @@ public sealed class LedgeClimb : Behaviour
 
         body.Position = end;
         movement.Suspended = false;
-        Climbing = false;
+        _climber = null;
     }
 }

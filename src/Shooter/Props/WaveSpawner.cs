@@ -21,6 +21,7 @@ public sealed class WaveSpawner : Behaviour
     public float timeBetweenWaves = 5f;
 
     private readonly List<NpcAI> _alive = [];
+    private readonly Dictionary<NpcAI, (int Wave, int Kind)> _kindOf = [];
     private int _nextPoint;
 
     /// <summary>Index of the running wave, -1 before the first, <see cref="waves"/>' length after the last.</summary>
@@ -38,7 +39,15 @@ public sealed class WaveSpawner : Behaviour
         for (var w = 0; w < waves.Length; w++)
         {
             CurrentWave = w;
-            yield return RunWave(w, waves[w]);
+            if (waves[w] is { } wave)
+            {
+                yield return RunWave(w, wave);
+            }
+            else
+            {
+                Log.Error($"{Name}: wave {w + 1} is missing; skipped");
+            }
+
             if (w + 1 < waves.Length)
             {
                 yield return Engine.Routines.Wait.Seconds(timeBetweenWaves);
@@ -50,33 +59,55 @@ public sealed class WaveSpawner : Behaviour
 
     private IEnumerator RunWave(int index, MultiDimensionalInt wave)
     {
-        var kinds = wave.NpcTypes.Length;
-        if (wave.NpcCounts.Length != kinds || wave.NpcLoads.Length != kinds || wave.NpcDelay.Length != kinds)
+        var types = wave.NpcTypes ?? [];
+        var counts = wave.NpcCounts ?? [];
+        var loads = wave.NpcLoads ?? [];
+        var delays = wave.NpcDelay ?? [];
+        var kinds = types.Length;
+        if (counts.Length != kinds || loads.Length != kinds || delays.Length != kinds)
         {
-            Log.Error($"{Name}: wave {index + 1} has {kinds} enemy templates but {wave.NpcCounts.Length} counts, {wave.NpcLoads.Length} loads and {wave.NpcDelay.Length} delays; missing values count as none spawned");
+            Log.Error($"{Name}: wave {index + 1} has {kinds} enemy templates but {counts.Length} counts, {loads.Length} loads and {delays.Length} delays; a missing count or load spawns none of that template, a missing delay is none");
+        }
+
+        // What each kind will spawn in all. A kind that could never have one alive would hold the wave open for ever.
+        var total = new int[kinds];
+        for (var k = 0; k < kinds; k++)
+        {
+            var count = k < counts.Length ? counts[k] : 0;
+            var load = k < loads.Length ? loads[k] : 0;
+            if (count > 0 && types[k] is null)
+            {
+                Log.Error($"{Name}: wave {index + 1} has no enemy template at {k + 1}; its {count} enemies are not spawned");
+            }
+            else if (count > 0 && load <= 0 && k < loads.Length)
+            {
+                Log.Error($"{Name}: wave {index + 1} allows {load} of {types[k]!.Name} at once; its {count} enemies are not spawned");
+            }
+            else if (count > 0 && load > 0)
+            {
+                total[k] = count;
+            }
         }
 
         var spawned = new int[kinds];
         var nextAt = new float[kinds];
         while (true)
         {
-            _alive.RemoveAll(npc => !npc.IsAlive() || npc.IsDead);
+            ForgetTheDead();
             var pending = false;
             for (var k = 0; k < kinds; k++)
             {
-                var count = k < wave.NpcCounts.Length ? wave.NpcCounts[k] : 0;
-                if (spawned[k] >= count)
+                if (spawned[k] >= total[k])
                 {
                     continue;
                 }
 
                 pending = true;
-                var load = k < wave.NpcLoads.Length ? wave.NpcLoads[k] : 0;
-                if (Engine.Timing.Time.TimeSinceStart >= nextAt[k] && AliveOf(wave.NpcTypes[k]) < load)
+                if (Engine.Timing.Time.TimeSinceStart >= nextAt[k] && AliveOf(index, k) < loads[k])
                 {
-                    Spawn(wave.NpcTypes[k]);
+                    Spawn(types[k]!, index, k);
                     spawned[k]++;
-                    nextAt[k] = Engine.Timing.Time.TimeSinceStart + (k < wave.NpcDelay.Length ? wave.NpcDelay[k] : 0f);
+                    nextAt[k] = Engine.Timing.Time.TimeSinceStart + (k < delays.Length ? MathF.Max(0f, delays[k]) : 0f);
                 }
             }
 
@@ -89,12 +120,26 @@ public sealed class WaveSpawner : Behaviour
         }
     }
 
-    private int AliveOf(Template template)
+    private void ForgetTheDead()
+    {
+        for (var i = _alive.Count - 1; i >= 0; i--)
+        {
+            var npc = _alive[i];
+            if (!npc.IsAlive() || npc.IsDead)
+            {
+                _alive.RemoveAt(i);
+                _kindOf.Remove(npc);
+            }
+        }
+    }
+
+    /// <summary>Counted by wave and entry, not by name: two entries may share a template, and a template may rename what it builds.</summary>
+    private int AliveOf(int wave, int kind)
     {
         var count = 0;
         foreach (var npc in _alive)
         {
-            if (npc.SceneObject.Name == template.Name)
+            if (_kindOf.TryGetValue(npc, out var of) && of == (wave, kind))
             {
                 count++;
             }
@@ -103,7 +148,7 @@ public sealed class WaveSpawner : Behaviour
         return count;
     }
 
-    private void Spawn(Template template)
+    private void Spawn(Template template, int wave, int kind)
     {
         var enemy = Instantiate(template);
         var point = spawnPoints.Length > 0 ? spawnPoints[_nextPoint++ % spawnPoints.Length] : Transform;
@@ -112,6 +157,7 @@ public sealed class WaveSpawner : Behaviour
         if (enemy.GetComponent<NpcAI>() is { } npc)
         {
             _alive.Add(npc);
+            _kindOf[npc] = (wave, kind);
             Spawned?.Invoke(this, npc);
         }
         else

@@ -127,8 +127,15 @@ public partial class WeaponBehavior : Behaviour
 
     protected override void Update()
     {
-        StepFrame();
-        FrameStepEnded();
+        // The game's mirror of the ammunition must follow even a step that failed half-way.
+        try
+        {
+            StepFrame();
+        }
+        finally
+        {
+            FrameStepEnded();
+        }
     }
 
     /// <summary>

@@ -12,9 +12,9 @@ namespace TargetDown.Levels.Building;
 internal sealed class LampLight(IReadOnlyList<LevelLight> lamps)
 {
     /// <summary>The share of its colour a surface far from every lamp keeps.</summary>
-    public const float Unlit = 0.72f;
+    public const float Unlit = 0.8f;
 
-    private const float Strength = 0.75f;
+    private const float Strength = 0.6f;
 
     /// <summary>The colour factor for a surface point facing <paramref name="normal"/>.</summary>
     public Color At(Vector3 point, Vector3 normal)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.Rendering.Meshes;
 
 namespace TargetDown.Levels.Building;
 
@@ -12,6 +13,9 @@ namespace TargetDown.Levels.Building;
 internal sealed class LevelGeometry
 {
     private const float FloorThickness = 0.2f;
+
+    // The reader hangs a lamp this far above its floor; the post reaches up to it.
+    private const float LampHeight = 2.6f;
 
     private readonly Level _level;
     private readonly LampLight _light;
@@ -101,9 +105,9 @@ internal sealed class LevelGeometry
     {
         foreach (var lamp in _level.Lights)
         {
-            var foot = Level.CellCentre(lamp.Cell, lamp.Height - 2.6f) + TowardWall(lamp.Cell);
-            Box("Lamp Post", foot + new Vector3(0f, 1.3f, 0f), new Vector3(0.12f, 2.6f, 0.12f), LevelPalette.LampPost);
-            Box("Lamp", foot + new Vector3(0f, 2.6f, 0f), new Vector3(0.34f, 0.26f, 0.34f), lamp.Color, lit: false);
+            var foot = Level.CellCentre(lamp.Cell, lamp.Height - LampHeight) + TowardWall(lamp.Cell);
+            Box("Lamp Post", foot + new Vector3(0f, LampHeight / 2f, 0f), new Vector3(0.12f, LampHeight, 0.12f), LevelPalette.LampPost);
+            Box("Lamp", foot + new Vector3(0f, LampHeight, 0f), new Vector3(0.34f, 0.26f, 0.34f), lamp.Color, lit: false);
         }
     }
 
@@ -129,7 +133,7 @@ internal sealed class LevelGeometry
         box.Transform.LocalRotation = rotation ?? Quaternion.Identity;
         box.Transform.LocalScale = size;
         var renderer = box.AddComponent<MeshRenderer>();
-        renderer.Mesh = lit ? LitBox.Create(box.Transform.LocalToWorldMatrix, _light) : Engine.Rendering.Meshes.PrimitiveMeshes.Create(Engine.Rendering.Meshes.PrimitiveMesh.Box);
+        renderer.Mesh = lit ? LitBox.Create(box.Transform.LocalToWorldMatrix, _light) : PrimitiveMeshes.Create(PrimitiveMesh.Box);
         renderer.Color = color;
         renderer.IsStatic = true;
     }

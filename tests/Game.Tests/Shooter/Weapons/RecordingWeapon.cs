@@ -10,12 +10,15 @@ internal sealed class RecordingWeapon : WeaponBehavior
 
     public int LastMirroredMagazine { get; private set; } = -1;
 
+    public int LastMirroredReserve { get; private set; } = -1;
+
     public List<SceneObject> Offers { get; } = [];
 
     protected override void FrameStepEnded()
     {
         StepsEnded++;
         LastMirroredMagazine = BulletsLeft;
+        LastMirroredReserve = Ammo;
     }
 
     protected override void OnRewardedAmmoOffered(SceneObject popup) => Offers.Add(popup);
