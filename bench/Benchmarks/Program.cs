@@ -14,6 +14,11 @@ if (args.Length > 0 && args[0] == "--raycasts")
     return RaycastBenchmark.Run();
 }
 
+if (args.Length > 0 && args[0] == "--level-simulation")
+{
+    return LevelSimulationBenchmark.Run(600);
+}
+
 if (args.Length > 0 && args[0] == "--micro")
 {
     BenchmarkSwitcher.FromAssembly(typeof(FrameTimer).Assembly).Run(args[1..]);
@@ -24,6 +29,7 @@ var measureBare = true;
 var measureEngine = true;
 var frames = 600;
 string? screenshots = null;
+int? level = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -36,6 +42,10 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var count) && count > 0:
             frames = count;
+            i++;
+            break;
+        case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var number) && number >= 1 && number <= TargetDown.Levels.LevelFiles.Count:
+            level = number;
             i++;
             break;
         case "--screenshots" when i + 1 < args.Length:
@@ -60,6 +70,11 @@ var settings = new WindowSettings
     Antialiasing = false,
 };
 using var window = new RaylibWindow(settings);
+if (level is not null)
+{
+    return LevelFrameBenchmark.Run(window, level.Value, frames, screenshots);
+}
+
 using var bare = measureBare ? new BareRaylibScene() : null;
 using var engine = measureEngine ? new EngineBenchmarkScene(window) : null;
 var bareTimer = new FrameTimer(frames);
@@ -142,9 +157,12 @@ static int Usage(string problem)
     Console.Error.WriteLine($"""
         {problem}
         usage: Benchmarks [--bare | --engine] [--frames N] [--screenshots FOLDER]
+               Benchmarks --level N [--frames N] [--screenshots FOLDER]
                Benchmarks --raycasts
+               Benchmarks --level-simulation
                Benchmarks --micro [BenchmarkDotNet options]
-        Without --bare or --engine both sides are measured in turns and their ratio is printed.
+        Without --bare or --engine both sides are measured in turns and their ratio is printed; --level draws
+        shipped level N (the engine's way and bare) instead of the benchmark scene.
         """);
     return 2;
 }

@@ -35,8 +35,10 @@ public static class DesktopBindings
     public static bool IsHeld(InputState state, InputAction action)
     {
         ArgumentNullException.ThrowIfNull(state);
-        foreach (var binding in All)
+        // By index: a foreach over the list's interface allocates an enumerator, and these run many times a frame.
+        for (var i = 0; i < All.Count; i++)
         {
+            var binding = All[i];
             if (binding.Action == action && binding.IsHeld(state))
             {
                 return true;
@@ -49,8 +51,9 @@ public static class DesktopBindings
     public static bool IsPressed(InputState state, InputAction action)
     {
         ArgumentNullException.ThrowIfNull(state);
-        foreach (var binding in All)
+        for (var i = 0; i < All.Count; i++)
         {
+            var binding = All[i];
             if (binding.Action == action && binding.IsPressed(state))
             {
                 return true;

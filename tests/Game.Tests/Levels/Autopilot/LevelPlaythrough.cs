@@ -1,0 +1,63 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.Mathematics;
+using Engine.Testing;
+using Engine.Timing;
+using Shooter.Enemies;
+using Shooter.Player;
+using Shooter.Weapons;
+using TargetDown.Levels;
+using TargetDown.Levels.Building;
+
+namespace Game.Tests.Levels.Autopilot;
+
+/// <summary>
+/// One shipped level built headless into a fresh world with scripted input, stepped at 60 frames a second from a
+/// fixed seed, so a run replays exactly.
+/// </summary>
+internal sealed class LevelPlaythrough : IDisposable
+{
+    /// <summary>The weapon every player owns from the start: the first of the catalogue.</summary>
+    public const int FreeWeapon = 0;
+
+    /// <summary>Reserve bullets given to the free weapon, so a long level never runs it dry.</summary>
+    public const int AmpleAmmunition = 100_000;
+
+    public const int Seed = 7;
+
+    public LevelPlaythrough(int number)
+    {
+        Level = LevelFiles.Load(number) ?? throw new InvalidOperationException($"level {number} does not load: {string.Join('\n', Host.Log.Entries)}");
+        Input = Host.UseScriptedInput();
+        RandomSource.Reseed(Seed);
+        LevelSceneParts? parts = null;
+        Host.LoadScene(_ => parts = LevelScene.Build(Level, null), LevelScene.NameOf(number));
+        Parts = parts!;
+    }
+
+    public TestHost Host { get; } = new();
+
+    public ScriptedInputSource Input { get; }
+
+    public Level Level { get; }
+
+    public LevelSceneParts Parts { get; }
+
+    public PlayerCharacter Player => Parts.Player;
+
+    public IReadOnlyList<NpcAI> Enemies => Parts.Enemies;
+
+    /// <summary>Enemies not yet killed.</summary>
+    public int Living => Enemies.Count(e => e.IsAlive() && !e.IsDead);
+
+    /// <summary>Game time since the level started, in seconds.</summary>
+    public static float GameTime => Time.TimeSinceStart;
+
+    public WeaponBehavior FreeWeaponBehavior =>
+        Player.weapons!.WeaponAt(Player.weapons.IndexOfNumber(FreeWeapon)) ?? throw new InvalidOperationException("the player has no free weapon");
+
+    /// <summary>Fills the free weapon's reserve, as a test's stand-in for the ammunition a level would hand out.</summary>
+    public void GiveAmpleAmmunition() => FreeWeaponBehavior.Ammo = AmpleAmmunition;
+
+    public void Dispose() => Host.Dispose();
+}
