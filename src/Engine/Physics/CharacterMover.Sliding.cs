@@ -13,7 +13,11 @@ public sealed partial class CharacterMover
     private MoveOutcome MoveFrom(PhysicsWorld physics, Vector3 position, Vector3 displacement, bool wasGrounded, bool allowStep)
     {
         var flags = CollisionFlags.None;
-        var foot = position.Y + _center.Y - (_height * 0.5f);
+
+        // Heights are measured from what the mover stands on, not from its capsule, which floats a skin above it:
+        // from the capsule, every step would be a skin higher than the mover can climb.
+        var footing = position.Y + _center.Y - (_height * 0.5f) - SkinWidth;
+        var highestFooting = footing + MathF.Max(StepOffset, 0f);
         var rising = MathF.Max(displacement.Y, 0f);
         var falling = MathF.Max(-displacement.Y, 0f);
         var horizontal = displacement with { Y = 0f };
@@ -35,7 +39,7 @@ public sealed partial class CharacterMover
         var raisedByStep = MathF.Max(0f, lifted - rising);
 
         // Across, sliding along walls.
-        position = SlideAlong(physics, position, horizontal, foot + MathF.Max(StepOffset, 0f), ref flags);
+        position = SlideAlong(physics, position, horizontal, highestFooting, ref flags);
 
         // Down: the fall asked for, the step height given back, and (walking on) a step's height more, so that the
         // mover follows stairs and ramps down instead of skipping off them.
@@ -46,8 +50,8 @@ public sealed partial class CharacterMover
         var stepFailed = false;
         if (Sweep(physics, position, -Vector3.UnitY, drop + snap + SkinWidth, out var ground))
         {
-            var walkable = IsWalkable(ground, out var surface);
-            if (walkable && raisedByStep > 0f && ground.Point.Y > foot + StepOffset + 1e-3f)
+            var walkable = IsWalkable(ground, position, out var surface);
+            if (walkable && raisedByStep > 0f && ground.Point.Y > highestFooting + 1e-3f)
             {
                 // The lift let the capsule's round bottom come to rest on an edge higher than a step.
                 stepFailed = true;
@@ -175,11 +179,15 @@ public sealed partial class CharacterMover
     }
 
     /// <summary>
-    /// Whether the ground met is walkable. A capsule's round bottom meets a step's edge at a slant; the surface just
-    /// beyond the contact, away from the capsule's axis, tells the top of a step (or a ledge) to stand on from a
-    /// slope to slide down.
+    /// Whether the ground met by the capsule standing at <paramref name="position"/> is walkable. A capsule's round
+    /// bottom meets a step's edge at a slant; the surface just beyond the contact, away from the capsule's axis, tells
+    /// the top of a step (or a ledge) to stand on from a slope to slide down.
     /// </summary>
-    private bool IsWalkable(RaycastHit ground, out Vector3 surface)
+    /// <remarks>
+    /// The axis is where the capsule is now, not where the move began: a long move carries the axis past the edge, and
+    /// seen from the start the step's top lies behind the contact, so coming down a step the edge read as a slope.
+    /// </remarks>
+    private bool IsWalkable(RaycastHit ground, Vector3 position, out Vector3 surface)
     {
         surface = ground.Normal;
         if (Angle(ground.Normal) <= SlopeLimit)
@@ -187,7 +195,7 @@ public sealed partial class CharacterMover
             return true;
         }
 
-        var outward = (ground.Point - Transform.Position) with { Y = 0f };
+        var outward = (ground.Point - position - _center) with { Y = 0f };
         var nudge = outward.LengthSquared() > 1e-10f ? Vector3.Normalize(outward) * 0.01f : Vector3.Zero;
         var from = ground.Point + nudge + (Vector3.UnitY * (EdgeProbe * 0.5f));
         if (ground.Collider.Raycast(from, -Vector3.UnitY, out var under, EdgeProbe) && Angle(under.Normal) <= SlopeLimit)

@@ -267,7 +267,7 @@ public sealed class CharacterMoverTests : IDisposable
         Assert.False(Engine.Physics.Physics.CheckSphere(mover.Transform.Position + new Vector3(0f, 0.4f, 0f), 0.39f, ~Engine.Physics.Physics.LayerMaskOf(1)));
     }
 
-    private static CharacterMover Mover(Vector3 position)
+    internal static CharacterMover Mover(Vector3 position)
     {
         var player = new SceneObject("Player");
         player.Transform.Position = position;
@@ -276,7 +276,7 @@ public sealed class CharacterMoverTests : IDisposable
         return mover;
     }
 
-    private static CharacterMover Standing(Vector3 position)
+    internal static CharacterMover Standing(Vector3 position)
     {
         var mover = Mover(position + new Vector3(0f, 0.02f, 0f));
         Walk(mover, Vector3.Zero, 0.2f);

@@ -77,7 +77,7 @@ public sealed class PlayerMovementTests
         Assert.True(rig.Mover.IsGrounded);
     }
 
-    [Theory(Skip = "the mover turns back steps between about 0.22 m and its step height: its edge probe looks behind a step it is mounting")]
+    [Theory]
     [InlineData(0.25f)]
     [InlineData(0.28f)]
     public void Steps_just_under_the_step_height_are_walked_up(float height)
