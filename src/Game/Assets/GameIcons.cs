@@ -5,7 +5,7 @@ using static TargetDown.Assets.SignedDistance;
 namespace TargetDown.Assets;
 
 /// <summary>
-/// Every icon the menus show, drawn from shapes at start: white on transparent, anti-aliased, square.
+/// Every icon the menus and the touch controls show, drawn from shapes at start: white on transparent, anti-aliased, square.
 /// Callers tint them through the image colour and turn or mirror the arrow for the other directions.
 /// </summary>
 public static partial class GameIcons

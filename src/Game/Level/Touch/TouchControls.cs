@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Media;
 using Engine.UI;
@@ -63,7 +64,7 @@ public static class TouchControls
         var input = player.input ?? player.GetComponent<InputControl>();
         if (input is null)
         {
-            Engine.Diagnostics.Log.Error($"{player.Name} has no input layer; the touch controls are not built");
+            Log.Error($"{player.Name} has no input layer; the touch controls are not built");
             return null;
         }
 
