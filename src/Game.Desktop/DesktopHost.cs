@@ -8,6 +8,7 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 using TargetDown.Assets;
+using TargetDown.Level.Touch;
 using TargetDown.Levels;
 using TargetDown.Levels.Building;
 using TargetDown.Scenes;
@@ -94,7 +95,8 @@ public sealed class DesktopHost
             Log.Warning("--crash-at-frame is only honoured with --dev; this run does not crash on purpose");
         }
 
-        Level? sandbox = null;
+        TouchControlsSetting.TurnedOnForThisRun = _options.Touch;
+        Levels.Level? sandbox = null;
         if (_options.Sandbox is { } wanted && (sandbox = LevelFiles.LoadFile(LevelFiles.Resolve(wanted)).Level) is null)
         {
             ShutDown();
@@ -127,7 +129,7 @@ public sealed class DesktopHost
         return exitCode;
     }
 
-    private void RunFrames(QuitSignals signals, Level? sandbox)
+    private void RunFrames(QuitSignals signals, Levels.Level? sandbox)
     {
         var assets = CreateAssets();
         using var platform = OpenPlatform();
@@ -212,7 +214,7 @@ public sealed class DesktopHost
         });
     }
 
-    private static void StartWorld(World world, GameAssets assets, Level? sandbox)
+    private static void StartWorld(World world, GameAssets assets, Levels.Level? sandbox)
     {
         world.MakeCurrent();
         StaticBatching.BatchEveryLoadedScene();

@@ -16,6 +16,7 @@ public sealed record DesktopOptions
           --headless           run without a window, in simulated time at 60 frames a second
           --seed N             seed of the game's random numbers
           --sandbox N|FILE     play level N (1 to 20), or a level file anywhere on disk, with the toolkit alone
+          --touch              play levels with the on-screen joystick and button pad, the mouse as a finger
           --crash-at-frame N   with --dev: fail on purpose in frame N, to check what a crash leaves behind
           --help               show this text
         """;
@@ -41,6 +42,9 @@ public sealed record DesktopOptions
     /// <summary>The level the sandbox opens: a shipped level's number or a level file's path; none for the game.</summary>
     public string? Sandbox { get; init; }
 
+    /// <summary>Whether levels are played with the touch controls this run, whatever the control setting says.</summary>
+    public bool Touch { get; init; }
+
     /// <summary>The frame (counted from 1) in which a development build fails on purpose.</summary>
     public int? CrashAtFrame { get; init; }
 
@@ -65,6 +69,7 @@ public sealed record DesktopOptions
                 "--headless" => options with { Headless = true },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
                 "--sandbox" => options with { Sandbox = LevelArgument(Value(args, ref i)) },
+                "--touch" => options with { Touch = true },
                 "--crash-at-frame" => options with { CrashAtFrame = PositiveInt(arg, Value(args, ref i)) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new FormatException($"unknown option \"{arg}\""),

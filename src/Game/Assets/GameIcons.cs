@@ -5,10 +5,10 @@ using static TargetDown.Assets.SignedDistance;
 namespace TargetDown.Assets;
 
 /// <summary>
-/// Every icon the menus show, drawn from shapes at start: white on transparent, anti-aliased, square.
+/// Every icon the menus and the touch controls show, drawn from shapes at start: white on transparent, anti-aliased, square.
 /// Callers tint them through the image colour and turn or mirror the arrow for the other directions.
 /// </summary>
-public static class GameIcons
+public static partial class GameIcons
 {
     public const string MusicOn = "music-on";
     public const string MusicOff = "music-off";
@@ -29,7 +29,7 @@ public static class GameIcons
 
     /// <summary>The names of all icons <see cref="Create"/> draws, in the order it draws them.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [MusicOn, MusicOff, SoundOn, SoundOff, Lock, Coin, Arrow, Play, Pause, Back, Settings, Video, Cart];
+        [MusicOn, MusicOff, SoundOn, SoundOff, Lock, Coin, Arrow, Play, Pause, Back, Settings, Video, Cart, .. PadIcons.Select(icon => icon.Name)];
 
     /// <summary>
     /// Draws every icon, each a sprite over its own <see cref="Size"/>-pixel texture, keyed by name, one after
@@ -53,6 +53,7 @@ public static class GameIcons
             (Settings, DrawGear),
             (Video, DrawVideo),
             (Cart, DrawCart),
+            .. PadIcons,
         ];
 
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);

@@ -18,7 +18,7 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData(new[] { "--touch" }, "unknown option \"--touch\"")]
+    [InlineData(new[] { "--tuoch" }, "unknown option \"--tuoch\"")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir wants a folder, not an empty string")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
     [InlineData(new[] { "--windowed", "800" }, "--windowed wants WIDTHxHEIGHT, not \"800\"")]

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Shooter.Navigation;
 using TargetDown.Assets;
+using TargetDown.Level.Touch;
 
 namespace TargetDown.Levels.Building;
 
@@ -37,6 +38,7 @@ public static class LevelScene
         var colliders = LevelColliders.Build(level);
         LevelClimbs.Build(level);
         var player = LevelPlayer.Build(level, assets, level.Fog.Color);
+        TouchControls.BuildWhenOn(player, assets);
         var navigation = new NavQuery(level.BuildNavGrid());
         var enemies = LevelEnemies.Build(level, player, navigation, assets);
         return new LevelSceneParts(level, geometry, colliders, player, enemies, navigation);
