@@ -14,8 +14,8 @@ namespace TargetDown.Levels.Building;
 /// <summary>A level's enemies with their kinds, their patrol routes as waypoint groups, and the path search they share.</summary>
 internal static class LevelEnemies
 {
-    private const float ShadowRadius = 0.5f;
-    private const float ShadowOpacity = 0.55f;
+    private const float ShadowRadius = 0.75f;
+    private const float ShadowOpacity = 0.7f;
 
     public static List<NpcAI> Build(Level level, PlayerCharacter player, NavQuery navigation, GameAssets? assets)
     {
