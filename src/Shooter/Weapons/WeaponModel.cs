@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.Timing;
 
 namespace Shooter.Weapons;
@@ -8,15 +10,39 @@ namespace Shooter.Weapons;
 /// The weapon as the player sees it, held at the lower right of the view: lowered out of sight while put away,
 /// tipped and dropped while reloading, pulled back by each shot and brought to the centre when aiming.
 /// </summary>
+/// <remarks>
+/// The place and size come from the view camera's field of view and the window's shape each frame, not from fixed
+/// metres: a model placed for a wide window runs off the right edge of a tall one. The model is scaled to the
+/// view's shorter side, so it is the same share of a wide, a square or a tall window, and a zoomed view does not
+/// blow it up.
+/// </remarks>
 public sealed class WeaponModel : Behaviour
 {
-    public Vector3 hipPosition = new(0.22f, -0.2f, -0.45f);
+    // Without a camera to ask, the model is placed for a camera's default view.
+    private const float DefaultFieldOfView = 60f;
 
-    public Vector3 aimPosition = new(0f, -0.12f, -0.35f);
+    /// <summary>The camera the model is seen through; found among the model's parents when not set.</summary>
+    public Camera? viewCamera;
 
-    /// <summary>How far below the hip position a fully lowered weapon sits.</summary>
+    /// <summary>Where the model sits at the hip: shares of the view's half-width (right) and half-height (up) from its centre.</summary>
+    public Vector2 hipPoint = new(0.48f, -0.45f);
+
+    /// <summary>Where the model sits while aiming, in the same shares.</summary>
+    public Vector2 aimPoint = new(0f, -0.36f);
+
+    /// <summary>
+    /// Metres in front of the eye the model is held: close, so that little of it sinks into a wall the player
+    /// stands against, far enough that its stock stays in front of the near clip plane.
+    /// </summary>
+    public float depth = 0.3f;
+
+    /// <summary>The model's scale for each metre of the view's shorter half-side at <see cref="depth"/>.</summary>
+    public float viewScale = 1.7f;
+
+    /// <summary>How far below its place a fully lowered weapon sits, in model lengths.</summary>
     public float lowerDistance = 0.45f;
 
+    /// <summary>How far back a shot pulls the weapon, in model lengths.</summary>
     public float kickDistance = 0.05f;
 
     /// <summary>Seconds a kick takes to settle.</summary>
@@ -46,6 +72,8 @@ public sealed class WeaponModel : Behaviour
 
     public void Kick() => _kick = 1f;
 
+    protected override void Awake() => viewCamera ??= SceneObject.GetComponentInParent<Camera>();
+
     protected override void LateUpdate()
     {
         var dt = Time.DeltaTime;
@@ -56,11 +84,17 @@ public sealed class WeaponModel : Behaviour
 
     private void Pose()
     {
+        var halfHeight = depth * MathF.Tan((viewCamera?.FieldOfView ?? DefaultFieldOfView) * MathF.PI / 360f);
+        var halfWidth = halfHeight * (viewCamera?.Aspect ?? (Screen.Width / (float)Math.Max(1, Screen.Height)));
+        var scale = MathF.Min(halfWidth, halfHeight) * viewScale;
+
         var eased = Lowered * Lowered * (3f - (2f * Lowered));
-        var position = Vector3.Lerp(hipPosition, aimPosition, _aim);
-        position.Y -= (eased * lowerDistance) + (ReloadPose * 0.12f);
-        position.Z += _kick * kickDistance;
+        var point = Vector2.Lerp(hipPoint, aimPoint, _aim);
+        var position = new Vector3(point.X * halfWidth, point.Y * halfHeight, -depth);
+        position.Y -= ((eased * lowerDistance) + (ReloadPose * 0.12f)) * scale;
+        position.Z += _kick * kickDistance * scale;
         Transform.LocalPosition = position;
+        Transform.LocalScale = new Vector3(scale);
         var pitch = (_kick * 8f) - (eased * 40f) - (ReloadPose * 20f);
         Transform.LocalEulerAngles = new Vector3(pitch, 0f, ReloadPose * 25f);
     }

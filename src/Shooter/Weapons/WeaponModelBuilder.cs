@@ -8,7 +8,7 @@ namespace Shooter.Weapons;
 
 /// <summary>
 /// Builds first-person weapon models out of primitive shapes, sized to read at a glance in the lower right of the
-/// view: a dark receiver, a barrel along the line of sight, a grip and a hand, and per shape what tells it apart.
+/// view: a dark receiver, a barrel along the line of sight, a grip and the hand on it, and per shape what tells it apart.
 /// </summary>
 public static class WeaponModelBuilder
 {
@@ -16,7 +16,7 @@ public static class WeaponModelBuilder
     private static readonly Color Steel = new(0.42f, 0.44f, 0.47f);
     private static readonly Color Wood = new(0.45f, 0.27f, 0.13f);
     private static readonly Color Skin = new(0.85f, 0.64f, 0.5f);
-    private static readonly Color Sleeve = new(0.2f, 0.27f, 0.18f);
+    private static readonly Color Drab = new(0.2f, 0.27f, 0.18f);
 
     /// <summary>Adds a model of <paramref name="shape"/> under <paramref name="parent"/> and returns its motion component.</summary>
     public static WeaponModel Build(Transform parent, WeaponShape shape)
@@ -40,7 +40,6 @@ public static class WeaponModelBuilder
         Barrel(root, new Vector3(0f, 0.02f, -(receiverLength / 2f) - (barrel / 2f)), barrel, shape == WeaponShape.Shotgun ? 0.04f : 0.025f);
         Part(root, "Grip", PrimitiveMesh.Box, new Vector3(0f, -0.08f, handgun ? 0.04f : 0.06f), new Vector3(0.045f, 0.11f, 0.05f), shape is WeaponShape.Revolver or WeaponShape.Shotgun ? Wood : Metal);
         Part(root, "Hand", PrimitiveMesh.Sphere, new Vector3(0.005f, -0.09f, handgun ? 0.05f : 0.07f), new Vector3(0.075f, 0.08f, 0.09f), Skin);
-        Part(root, "Sleeve", PrimitiveMesh.Cylinder, new Vector3(0.03f, -0.13f, 0.2f), new Vector3(0.08f, 0.12f, 0.08f), Sleeve, new Vector3(70f, 0f, 0f));
 
         switch (shape)
         {
@@ -55,7 +54,7 @@ public static class WeaponModelBuilder
                 Part(root, "Stock", PrimitiveMesh.Box, new Vector3(0f, -0.03f, 0.26f), new Vector3(0.05f, 0.09f, 0.2f), Wood);
                 break;
             case WeaponShape.MachineGun:
-                Part(root, "Box", PrimitiveMesh.Box, new Vector3(0.05f, -0.08f, -0.05f), new Vector3(0.08f, 0.1f, 0.1f), Sleeve);
+                Part(root, "Box", PrimitiveMesh.Box, new Vector3(0.05f, -0.08f, -0.05f), new Vector3(0.08f, 0.1f, 0.1f), Drab);
                 Part(root, "Stock", PrimitiveMesh.Box, new Vector3(0f, -0.01f, 0.25f), new Vector3(0.05f, 0.08f, 0.18f), Metal);
                 break;
             case WeaponShape.Rifle or WeaponShape.MarksmanRifle:

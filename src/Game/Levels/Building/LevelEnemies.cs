@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using Shooter.Enemies;
 using Shooter.Navigation;
 using Shooter.Player;
@@ -13,6 +14,9 @@ namespace TargetDown.Levels.Building;
 /// <summary>A level's enemies with their kinds, their patrol routes as waypoint groups, and the path search they share.</summary>
 internal static class LevelEnemies
 {
+    private const float ShadowRadius = 0.75f;
+    private const float ShadowOpacity = 0.7f;
+
     public static List<NpcAI> Build(Level level, PlayerCharacter player, NavQuery navigation, GameAssets? assets)
     {
         var routes = new Dictionary<LevelRoute, WaypointGroup>();
@@ -59,6 +63,7 @@ internal static class LevelEnemies
         mover.StepOffset = 0.35f;
         var (uniform, trousers) = LevelPalette.EnemyColors(enemy.Kind);
         var figure = NpcFigure.Build(body.Transform, uniform, trousers);
+        Shadow(body);
         var ai = body.AddComponent<NpcAI>();
         ai.npcData = EnemyKinds.Load(enemy.Kind);
         ai.waypointGroup = route;
@@ -70,5 +75,14 @@ internal static class LevelEnemies
         ai.figure = figure;
         ai.fireSound = assets?.Sound(GameSounds.ShotRifle);
         return ai;
+    }
+
+    /// <summary>The contact shadow that sets a figure on the floor: it lies on the level alone, never on another figure.</summary>
+    private static void Shadow(SceneObject body)
+    {
+        var shadow = body.AddComponent<BlobShadow>();
+        shadow.Radius = ShadowRadius;
+        shadow.Opacity = ShadowOpacity;
+        shadow.GroundLayers = Physics.LayerMaskOf(LevelScene.GeometryLayer);
     }
 }

@@ -34,7 +34,7 @@ public static class LevelScene
     {
         ArgumentNullException.ThrowIfNull(level);
         Lighting(level);
-        var geometry = LevelGeometry.Build(level);
+        var geometry = LevelGeometry.Build(level, assets);
         var colliders = LevelColliders.Build(level);
         LevelClimbs.Build(level);
         var player = LevelPlayer.Build(level, assets, level.Fog.Color);

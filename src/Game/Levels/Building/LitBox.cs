@@ -4,43 +4,76 @@ using Engine.Rendering.Meshes;
 namespace TargetDown.Levels.Building;
 
 /// <summary>
-/// A unit box whose vertices carry the lamp light falling on them where the box will stand, and texture
-/// coordinates taken from world space (one repeat per cell), so neighbouring boxes of one material tile seamlessly
-/// once merged.
+/// A unit box, or some of its faces, whose vertices carry the lamp light falling on them where the box will stand.
+/// Each face is cut into a grid with a vertex at least every <see cref="VertexSpacing"/> metres of the placed box:
+/// the lamp light and the corner shade baked at batching exist only at vertices, and a 3 m wall face with four
+/// corners would spread a wall foot's shade up to its top. Faces no one can see are left out, which keeps a level's
+/// merged meshes few.
 /// </summary>
 internal static class LitBox
 {
-    public static MeshData Create(Matrix4x4 world, LampLight light)
+    /// <summary>The most metres between neighbouring vertices of a placed face.</summary>
+    public const float VertexSpacing = 1f;
+
+    private static readonly (BoxFaces Face, Vector3 Normal, Vector3 Across)[] Faces =
+    [
+        (BoxFaces.PositiveX, Vector3.UnitX, -Vector3.UnitZ),
+        (BoxFaces.NegativeX, -Vector3.UnitX, Vector3.UnitZ),
+        (BoxFaces.Top, Vector3.UnitY, Vector3.UnitX),
+        (BoxFaces.Bottom, -Vector3.UnitY, Vector3.UnitX),
+        (BoxFaces.PositiveZ, Vector3.UnitZ, Vector3.UnitX),
+        (BoxFaces.NegativeZ, -Vector3.UnitZ, -Vector3.UnitX),
+    ];
+
+    /// <summary>The <paramref name="faces"/> of a unit box that <paramref name="world"/> places, lit by <paramref name="light"/>.</summary>
+    public static MeshData Create(Matrix4x4 world, LampLight light, BoxFaces faces = BoxFaces.All)
     {
-        var unit = PrimitiveMeshes.Create(PrimitiveMesh.Box);
-        var positions = unit.Positions;
-        var normals = unit.Normals;
-        var coordinates = new Vector2[positions.Length];
-        var colors = new byte[positions.Length * 4];
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var coordinates = new List<Vector2>();
+        var colors = new List<byte>();
+        var indices = new List<ushort>();
         var normalWorld = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
-        for (var i = 0; i < positions.Length; i++)
+        foreach (var (face, normal, across) in Faces)
         {
-            var point = Vector3.Transform(positions[i], world);
-            var normal = Vector3.Normalize(Vector3.TransformNormal(normals[i], normalWorld));
-            coordinates[i] = Planar(point, normal) / Level.CellSize;
-            var color = light.At(point, normal);
-            colors[(i * 4) + 0] = color.RByte;
-            colors[(i * 4) + 1] = color.GByte;
-            colors[(i * 4) + 2] = color.BByte;
-            colors[(i * 4) + 3] = 255;
+            if ((faces & face) == 0)
+            {
+                continue;
+            }
+
+            // across x up = normal, so the corners run counter-clockwise seen from outside.
+            var up = Vector3.Cross(normal, across);
+            var columns = Segments(Vector3.TransformNormal(across, world).Length());
+            var rows = Segments(Vector3.TransformNormal(up, world).Length());
+            var worldNormal = Vector3.Normalize(Vector3.TransformNormal(normal, normalWorld));
+            var first = positions.Count;
+            for (var row = 0; row <= rows; row++)
+            {
+                for (var column = 0; column <= columns; column++)
+                {
+                    var (u, v) = (column / (float)columns, row / (float)rows);
+                    var local = (normal * 0.5f) + (across * (u - 0.5f)) + (up * (v - 0.5f));
+                    positions.Add(local);
+                    normals.Add(normal);
+                    coordinates.Add(new Vector2(u, 1f - v));
+                    var color = light.At(Vector3.Transform(local, world), worldNormal);
+                    colors.AddRange([color.RByte, color.GByte, color.BByte, byte.MaxValue]);
+                }
+            }
+
+            for (var row = 0; row < rows; row++)
+            {
+                for (var column = 0; column < columns; column++)
+                {
+                    var corner = first + (row * (columns + 1)) + column;
+                    var above = corner + columns + 1;
+                    indices.AddRange([(ushort)corner, (ushort)(corner + 1), (ushort)(above + 1), (ushort)corner, (ushort)(above + 1), (ushort)above]);
+                }
+            }
         }
 
-        return new MeshData(positions, normals, coordinates, colors, unit.Indices);
+        return new MeshData([.. positions], [.. normals], [.. coordinates], [.. colors], [.. indices]);
     }
 
-    private static Vector2 Planar(Vector3 point, Vector3 normal)
-    {
-        var n = Vector3.Abs(normal);
-        if (n.Y >= n.X && n.Y >= n.Z)
-        {
-            return new Vector2(point.X, point.Z);
-        }
-
-        return n.X >= n.Z ? new Vector2(point.Z, -point.Y) : new Vector2(point.X, -point.Y);
-    }
+    private static int Segments(float length) => Math.Max(1, (int)MathF.Ceiling((length / VertexSpacing) - 1e-3f));
 }
