@@ -10,6 +10,7 @@ using Engine.Scenes;
 using TargetDown.Assets;
 using TargetDown.Levels;
 using TargetDown.Levels.Building;
+using TargetDown.Menus;
 using TargetDown.Scenes;
 using TargetDown.Services;
 
@@ -130,7 +131,7 @@ public sealed class DesktopHost
         using var platform = OpenPlatform();
         var world = new World(platform.Clock);
         platform.Attach(world);
-        StartWorld(world, assets.GetAwaiter().GetResult(), sandbox);
+        StartWorld(world, assets.GetAwaiter().GetResult(), sandbox, _options.Level);
         var screenshot = _options.ScreenshotPath;
         if (screenshot is not null && !platform.ShowsFrames)
         {
@@ -208,11 +209,19 @@ public sealed class DesktopHost
         });
     }
 
-    private static void StartWorld(World world, GameAssets assets, Level? sandbox)
+    private static void StartWorld(World world, GameAssets assets, Level? sandbox, int? level)
     {
         world.MakeCurrent();
         StaticBatching.BatchEveryLoadedScene();
         SceneManager.SetBuildList(sandbox is null ? GameScenes.Create(assets) : [LevelScene.Definition(sandbox.Name, sandbox, assets)]);
+        if (sandbox is null && level is { } number)
+        {
+            // What the menu does when a level is chosen; the level makes the run's lasting objects itself.
+            LevelSelection.selectedLvlIdx = number;
+            SceneManager.LoadScene(GameScenes.IndexOfLevel(number));
+            return;
+        }
+
         SceneManager.LoadScene(0);
     }
 
