@@ -61,6 +61,9 @@ public sealed class AudioSource : Behaviour
     /// </summary>
     public bool IsPlaying => _main.IsPlayingAt(Now);
 
+    /// <summary>True while any voice of this source, the main one or a one-shot, is playing: not paused, stopped or run out.</summary>
+    public bool IsPlayingAny => ExistingSystem?.IsPlaying(this) ?? false;
+
     /// <summary>Seconds into the main voice's clip (within the current pass when looping); held while paused, 0 once stopped or run out.</summary>
     public float Time => _main.IsAliveAt(Now) ? (float)_main.PositionAt(Now) : 0f;
 

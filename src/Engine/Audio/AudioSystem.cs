@@ -224,6 +224,20 @@ public sealed class AudioSystem : IFrameSystem, IDisposable, IWorldState<AudioSy
         }
     }
 
+    internal bool IsPlaying(AudioSource source)
+    {
+        var now = Now;
+        foreach (var voice in _voices)
+        {
+            if (voice.Source == source && voice.IsPlayingAt(now))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal void SetPaused(AudioSource source, bool paused)
     {
         var now = Now;

@@ -1,0 +1,20 @@
+using Engine.Core;
+
+namespace TargetDown.Menus;
+
+/// <summary>The level map.</summary>
+public sealed partial class LevelSelection : Behaviour
+{
+    /// <summary>Nothing chosen yet: a map enabled before its first frame skips its scroll.</summary>
+    public const int NoLevel = -1;
+
+    /// <summary>
+    /// Carries a level across the scene load. Two kinds of value share it: the map's first frame stores the index
+    /// of the highest playable level (level number minus 1), and the menu stores the chosen level's number (1 to 20)
+    /// just before entering it, which the level scene reads as the level being played.
+    /// </summary>
+    public static int selectedLvlIdx = NoLevel;
+
+    [ResetsProcessState]
+    internal static void ResetSelectedLevel() => selectedLvlIdx = NoLevel;
+}
