@@ -1,4 +1,3 @@
-using Engine.Audio;
 using Engine.Core;
 using Orvel;
 using TargetDown.Assets;
@@ -56,33 +55,20 @@ public static class GameSurvivors
             analytics.AddComponent<FacebookAnalyticsController>();
         }
 
-        CreateAudio(assets);
-        if (Prefs.Instance is null)
-        {
-            new SceneObject("Prefs").AddComponent<Prefs>();
-            Surviving("No Ads Purchaser").AddComponent<IAP>();
-        }
-    }
-
-    private static void CreateAudio(GameAssets assets)
-    {
         if (MusicController.Music is null)
         {
-            var music = new SceneObject("Music");
-            var source = music.AddComponent<AudioSource>();
-            source.Loop = true;
-            var controller = music.AddComponent<MusicController>();
-            controller.audiosource = source;
-            controller.MusicClips = [assets.Sound(GameSounds.MenuMusic)];
+            GameAudio.CreateMusicController(assets);
         }
 
         if (SoundController.Sound is null)
         {
-            var sound = new SceneObject("Sound");
-            var source = sound.AddComponent<AudioSource>();
-            var controller = sound.AddComponent<SoundController>();
-            controller.audiosource = source;
-            controller.SoundClips = [assets.Sound(GameSounds.UIClick)];
+            GameAudio.CreateSoundController(assets);
+        }
+
+        if (Prefs.Instance is null)
+        {
+            new SceneObject("Prefs").AddComponent<Prefs>();
+            Surviving("No Ads Purchaser").AddComponent<IAP>();
         }
     }
 
