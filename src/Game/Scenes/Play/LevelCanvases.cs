@@ -4,16 +4,16 @@ using Engine.UI;
 namespace TargetDown.Scenes.Play;
 
 /// <summary>
-/// The canvases of a level's interface. Each keeps the whole 1280 x 720 reference screen inside the window, so a
+/// The canvases of a level's interface, the panels above the toolkit's crosshair. Each keeps the whole 1280 x 720 reference screen inside the window, so a
 /// panel laid out for it fits wide, 4:3 and portrait windows alike; text is never set below 18 units, which a
 /// portrait window 900 wide still draws at 12 pixels or more.
 /// </summary>
 internal static class LevelCanvases
 {
     public const int HudOrder = 10;
-    public const int PanelOrder = 20;
-    public const int NoticeOrder = 30;
-    public const int PopupOrder = 40;
+    public const int PanelOrder = 60;
+    public const int NoticeOrder = 70;
+    public const int PopupOrder = 80;
 
     /// <summary>The smallest text size a level's interface uses, in canvas units.</summary>
     public const float SmallestText = 18f;
