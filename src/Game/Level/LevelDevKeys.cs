@@ -42,7 +42,7 @@ public sealed class LevelDevKeys : Behaviour
 
         if (Input.GetKeyDown(KeyCode.F8) && game.playerComponent is { } player)
         {
-            player.ApplyDamage(player.hitPoints + 1f);
+            player.ApplyDamage(player.hitPoints);
         }
     }
 }
