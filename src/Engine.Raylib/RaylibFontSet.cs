@@ -148,8 +148,9 @@ public sealed unsafe class RaylibFontSet : IFontMetrics, IDisposable
         _bold.Dispose();
     }
 
-    // Anything past Latin-1 is drawn as the question mark raylib would draw.
-    private static int Codepoint(char c) => c < CodepointLimit ? c : '?';
+    // The fonts hold Latin-1; anything else is drawn as the question mark raylib would draw. A tab has no glyph
+    // and is spaced as a space, so text that parts its columns with tabs does not show question marks.
+    private static int Codepoint(char c) => c == '\t' ? ' ' : c < CodepointLimit ? c : '?';
 
     private sealed class Style : IDisposable
     {

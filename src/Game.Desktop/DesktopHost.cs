@@ -8,9 +8,10 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 using TargetDown.Assets;
-using TargetDown.Level.Touch;
+using TargetDown.LevelPlay.Touch;
 using TargetDown.Levels;
 using TargetDown.Levels.Building;
+using TargetDown.Menus;
 using TargetDown.Scenes;
 using TargetDown.Services;
 
@@ -136,7 +137,7 @@ public sealed class DesktopHost
         var world = new World(platform.Clock);
         platform.Attach(world);
         InstallPreferences();
-        StartWorld(world, assets.GetAwaiter().GetResult(), sandbox);
+        StartWorld(world, assets.GetAwaiter().GetResult(), sandbox, _options.Level);
         var screenshot = _options.ScreenshotPath;
         if (screenshot is not null && !platform.ShowsFrames)
         {
@@ -214,11 +215,19 @@ public sealed class DesktopHost
         });
     }
 
-    private static void StartWorld(World world, GameAssets assets, Levels.Level? sandbox)
+    private static void StartWorld(World world, GameAssets assets, Levels.Level? sandbox, int? level)
     {
         world.MakeCurrent();
         StaticBatching.BatchEveryLoadedScene();
         SceneManager.SetBuildList(sandbox is null ? GameScenes.Create(assets) : [LevelScene.Definition(sandbox.Name, sandbox, assets)]);
+        if (sandbox is null && level is { } number)
+        {
+            // What the menu does when a level is chosen; the level makes the run's lasting objects itself.
+            LevelSelection.selectedLvlIdx = number;
+            SceneManager.LoadScene(GameScenes.IndexOfLevel(number));
+            return;
+        }
+
         SceneManager.LoadScene(0);
     }
 

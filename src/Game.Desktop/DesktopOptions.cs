@@ -1,4 +1,5 @@
 using System.Globalization;
+using TargetDown.Progress;
 
 namespace TargetDown.Desktop;
 
@@ -15,6 +16,7 @@ public sealed record DesktopOptions
           --screenshot PATH    save a PNG of the last frame to PATH at exit
           --headless           run without a window, in simulated time at 60 frames a second
           --seed N             seed of the game's random numbers
+          --level N            play level N (1 to 20) as the game does, starting there
           --sandbox N|FILE     play level N (1 to 20), or a level file anywhere on disk, with the toolkit alone
           --touch              play levels with the on-screen joystick and button pad, the mouse as a finger
           --crash-at-frame N   with --dev: fail on purpose in frame N, to check what a crash leaves behind
@@ -38,6 +40,9 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>The level the game starts in, instead of its first scene; none for the first scene.</summary>
+    public int? Level { get; init; }
 
     /// <summary>The level the sandbox opens: a shipped level's number or a level file's path; none for the game.</summary>
     public string? Sandbox { get; init; }
@@ -68,6 +73,7 @@ public sealed record DesktopOptions
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
                 "--headless" => options with { Headless = true },
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
+                "--level" => options with { Level = LevelNumber(arg, Value(args, ref i)) },
                 "--sandbox" => options with { Sandbox = LevelArgument(Value(args, ref i)) },
                 "--touch" => options with { Touch = true },
                 "--crash-at-frame" => options with { CrashAtFrame = PositiveInt(arg, Value(args, ref i)) },
@@ -94,6 +100,14 @@ public sealed record DesktopOptions
 
     private static string LevelArgument(string value) =>
         value.Length > 0 ? value : throw new FormatException("--sandbox wants a level number or a level file, not an empty string");
+
+    private static int LevelNumber(string option, string value)
+    {
+        var n = Int(option, value);
+        return n is >= LevelUnlocks.FirstLevel and <= LevelUnlocks.LastLevel
+            ? n
+            : throw new FormatException($"{option} wants a level from {LevelUnlocks.FirstLevel} to {LevelUnlocks.LastLevel}, not \"{value}\"");
+    }
 
     private static DesktopOptions WithSize(DesktopOptions options, string value)
     {

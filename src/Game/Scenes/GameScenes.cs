@@ -1,18 +1,30 @@
 using Engine.Scenes;
 using TargetDown.Assets;
+using TargetDown.Levels;
+using TargetDown.Scenes.Play;
 
 namespace TargetDown.Scenes;
 
-/// <summary>The game's build list, in build-index order.</summary>
+/// <summary>The game's build list, in build-index order: 0 the first scene, 1 the main menu, n + 1 level n.</summary>
 public static class GameScenes
 {
+    /// <summary>The build index of level <paramref name="level"/>.</summary>
+    public static int IndexOfLevel(int level) => level + 1;
+
     /// <summary>The scenes, built with the sounds, icons and font made at start.</summary>
     public static IReadOnlyList<SceneDefinition> Create(GameAssets assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        return
-        [
-            new SceneDefinition(ShowcaseScene.Name, _ => ShowcaseScene.Build(assets)),
-        ];
+        var scenes = new List<SceneDefinition>
+        {
+            new(ShowcaseScene.Name, _ => ShowcaseScene.Build(assets)),
+            new(MenuPlaceholderScene.Name, _ => MenuPlaceholderScene.Build(assets)),
+        };
+        for (var level = 1; level <= LevelFiles.Count; level++)
+        {
+            scenes.Add(GameLevelScene.Definition(level, assets));
+        }
+
+        return scenes;
     }
 }

@@ -8,7 +8,7 @@ using Engine.UI;
 using Orvel;
 using Shooter.Input;
 
-namespace TargetDown.Level.Touch;
+namespace TargetDown.LevelPlay.Touch;
 
 /// <summary>
 /// The on-screen pad of four buttons, which are the first four children of its object in button order. Each button's

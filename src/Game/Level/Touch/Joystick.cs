@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using Shooter.Input;
 
-namespace TargetDown.Level.Touch;
+namespace TargetDown.LevelPlay.Touch;
 
 /// <summary>
 /// The on-screen movement joystick, on its circular background: a finger pressed on it and dragged gives a direction

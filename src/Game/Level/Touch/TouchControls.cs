@@ -8,7 +8,7 @@ using Shooter.Input;
 using Shooter.Player;
 using TargetDown.Assets;
 
-namespace TargetDown.Level.Touch;
+namespace TargetDown.LevelPlay.Touch;
 
 /// <summary>
 /// Builds the touch controls of a level on a canvas of their own: the movement joystick in the bottom-left corner and

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Persistence;
 
-namespace TargetDown.Level.Touch;
+namespace TargetDown.LevelPlay.Touch;
 
 /// <summary>
 /// Whether levels are played with the on-screen joystick and button pad: the control setting, kept in the preference

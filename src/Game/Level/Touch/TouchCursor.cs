@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Input;
 
-namespace TargetDown.Level.Touch;
+namespace TargetDown.LevelPlay.Touch;
 
 /// <summary>
 /// With the touch controls on, the mouse is a finger: a captured cursor could neither press a button nor drag the

@@ -16,7 +16,7 @@ internal static class LevelPlayer
 {
     public const float EyeHeight = 1.6f;
 
-    public static PlayerCharacter Build(Level level, GameAssets? assets, Engine.Mathematics.Color sky)
+    public static PlayerCharacter Build(Level level, GameAssets? assets, Engine.Mathematics.Color sky, Func<SceneObject, WeaponBehavior>? addWeapon)
     {
         var body = new SceneObject("Player") { Tag = "Player" };
         body.Transform.Position = Level.CellCentre(level.PlayerStart, level.PlayerStartHeight);
@@ -43,7 +43,7 @@ internal static class LevelPlayer
         eye.AddComponent<HeadBob>().movement = movement;
         eye.AddComponent<AimControl>().viewCamera = camera;
         var weapons = eye.AddComponent<WeaponSet>();
-        weapons.weaponOrder = LevelWeapons.Build(eye.Transform, assets);
+        weapons.weaponOrder = LevelWeapons.Build(eye.Transform, assets, addWeapon);
         body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, look.Yaw * MathF.PI / 180f);
 
         player.input = input;

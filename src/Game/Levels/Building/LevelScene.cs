@@ -4,8 +4,9 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Shooter.Navigation;
+using Shooter.Weapons;
 using TargetDown.Assets;
-using TargetDown.Level.Touch;
+using TargetDown.LevelPlay.Touch;
 
 namespace TargetDown.Levels.Building;
 
@@ -29,15 +30,18 @@ public static class LevelScene
         return new SceneDefinition(name, _ => Build(level, assets));
     }
 
-    /// <summary>Builds <paramref name="level"/> into the active scene and returns its parts.</summary>
-    public static LevelSceneParts Build(Level level, GameAssets? assets)
+    /// <summary>
+    /// Builds <paramref name="level"/> into the active scene and returns its parts. <paramref name="addWeapon"/>, when
+    /// given, puts the weapon component on each weapon object, so that the game can bring its own kind of weapon.
+    /// </summary>
+    public static LevelSceneParts Build(Level level, GameAssets? assets, Func<SceneObject, WeaponBehavior>? addWeapon = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         Lighting(level);
         var geometry = LevelGeometry.Build(level, assets);
         var colliders = LevelColliders.Build(level);
         LevelClimbs.Build(level);
-        var player = LevelPlayer.Build(level, assets, level.Fog.Color);
+        var player = LevelPlayer.Build(level, assets, level.Fog.Color, addWeapon);
         TouchControls.BuildWhenOn(player, assets);
         var navigation = new NavQuery(level.BuildNavGrid());
         var enemies = LevelEnemies.Build(level, player, navigation, assets);

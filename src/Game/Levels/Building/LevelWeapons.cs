@@ -17,7 +17,7 @@ internal static class LevelWeapons
     /// <summary>Below this many seconds between shots a weapon keeps firing while the trigger is held.</summary>
     private const float AutomaticBelow = 0.15f;
 
-    public static List<SceneObject?> Build(Transform eye, GameAssets? assets)
+    public static List<SceneObject?> Build(Transform eye, GameAssets? assets, Func<SceneObject, WeaponBehavior>? addWeapon)
     {
         var catalogue = Engine.Assets.Resources.Load<WeaponsInfo>(WeaponsInfo.CataloguePath);
         if (catalogue is null)
@@ -30,16 +30,16 @@ internal static class LevelWeapons
         for (var number = 0; number < catalogue.weapons.Length; number++)
         {
             var entry = catalogue.weapons[number];
-            weapons.Add(entry.IsAlive() ? Build(eye, entry, number, assets) : null);
+            weapons.Add(entry.IsAlive() ? Build(eye, entry, number, assets, addWeapon) : null);
         }
 
         return weapons;
     }
 
-    private static SceneObject Build(Transform eye, Weapon entry, int number, GameAssets? assets)
+    private static SceneObject Build(Transform eye, Weapon entry, int number, GameAssets? assets, Func<SceneObject, WeaponBehavior>? addWeapon)
     {
         var item = new SceneObject(entry.Name, eye);
-        var weapon = item.AddComponent<WeaponBehavior>();
+        var weapon = addWeapon?.Invoke(item) ?? item.AddComponent<WeaponBehavior>();
         weapon.weaponNumber = number;
         weapon.bulletsPerClip = entry.magazineSize;
         weapon.bulletsToReload = entry.magazineSize;

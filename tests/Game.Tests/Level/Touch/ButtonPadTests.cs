@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Media;
 using Orvel;
-using TargetDown.Level.Touch;
+using TargetDown.LevelPlay.Touch;
 
 namespace Game.Tests.Touch;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Input;
-using TargetDown.Level.Touch;
+using TargetDown.LevelPlay.Touch;
 
 namespace Game.Tests.Touch;
 

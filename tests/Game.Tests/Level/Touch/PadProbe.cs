@@ -1,5 +1,5 @@
 using Engine.Core;
-using TargetDown.Level.Touch;
+using TargetDown.LevelPlay.Touch;
 
 namespace Game.Tests.Touch;
 

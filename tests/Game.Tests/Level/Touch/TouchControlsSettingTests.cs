@@ -4,7 +4,7 @@ using Engine.Testing;
 using Shooter.Input;
 using Shooter.Player;
 using TargetDown.Desktop;
-using TargetDown.Level.Touch;
+using TargetDown.LevelPlay.Touch;
 
 namespace Game.Tests.Touch;
 

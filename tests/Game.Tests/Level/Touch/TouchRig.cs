@@ -5,7 +5,7 @@ using Engine.Testing;
 using Engine.UI;
 using Shooter.Input;
 using Shooter.Player;
-using TargetDown.Level.Touch;
+using TargetDown.LevelPlay.Touch;
 
 namespace Game.Tests.Touch;
 

@@ -1,0 +1,135 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Orvel;
+using Shooter.Weapons;
+using TargetDown.Progress;
+
+namespace TargetDown.LevelPlay;
+
+public sealed partial class GameController
+{
+    /// <summary>Applies the equipped catalogue weapon's statistics to the toolkit weapon of the same name.</summary>
+    public void SetupWeapon()
+    {
+        if (SelectedCatalogueWeapon() is not { } entry || GetWeaponBehavior(entry.Name) is not { } weapon)
+        {
+            return;
+        }
+
+        weapon.BulletsLeft = entry.magazineSize;
+        weapon.bulletsPerClip = entry.magazineSize;
+        weapon.bulletsToReload = entry.magazineSize;
+        weapon.Ammo = entry.ammo;
+        weapon.fireRate = entry.rateOfFire;
+        weapon.damage = (int)entry.damage;
+        weapon.meleeDamage = entry.meleeDamage;
+        weapon.shotSpread = entry.inaccuracy;
+    }
+
+    /// <summary>Starts the switch to the equipped weapon, run by this controller over the next frames.</summary>
+    public void SelectWeapon()
+    {
+        if (SelectedCatalogueWeapon() is not { } entry || GetWeaponBehavior(entry.Name) is not { } weapon
+            || playerComponent?.weapons is not { } weapons)
+        {
+            return;
+        }
+
+        StartRoutine(weapons.SelectWeapon(weapon.weaponNumber, false, false));
+    }
+
+    /// <summary>The toolkit weapon whose object in the player's weapon set is named exactly <paramref name="name"/>, or none.</summary>
+    public WeaponBehavior? GetWeaponBehavior(string name)
+    {
+        if (playerComponent?.weapons is not { } weapons)
+        {
+            return null;
+        }
+
+        foreach (var item in weapons.weaponOrder)
+        {
+            if (item.IsAlive() && string.Equals(item.Name, name, StringComparison.Ordinal))
+            {
+                return item.GetComponent<WeaponBehavior>();
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Plays a rewarded video and runs <paramref name="action"/> on the main thread if it was watched to the end;
+    /// the game resumes after whatever outcome, and at once when the request is refused without any.
+    /// </summary>
+    public void ShowRewarded(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var request = new RewardedRequest(action, this);
+        var shown = AdvertisementManager.ShowRewardedVideo(request.OnResult);
+
+        // Without a manager, or with rewarded videos off, no outcome ever arrives to resume by.
+        if (!shown && AdvertisementManager.Instance is not { EnableRewardedVideo: true })
+        {
+            ResumeAction();
+        }
+    }
+
+    private Weapon? SelectedCatalogueWeapon()
+    {
+        if (weaponsInfo is not { weapons.Length: > 0 } catalogue)
+        {
+            Log.Error($"{Name}: the weapon catalogue {WeaponsInfo.CataloguePath} is missing or empty; the player keeps the toolkit's weapon");
+            return null;
+        }
+
+        var number = Prefs.Instance?.SelectedWeapon ?? 0;
+        if (number < 0 || number >= catalogue.weapons.Length)
+        {
+            Log.Warning($"{Name}: the selected weapon {number} is not in the catalogue of {catalogue.weapons.Length}; weapon 0 is used");
+            number = 0;
+        }
+
+        return catalogue.weapons[number];
+    }
+
+    /// <summary>
+    /// Copies the counts of the weapon in hand into the statics, so that the first ammunition check of a level
+    /// acts on this level's weapon and not on what the last level's weapon left there.
+    /// </summary>
+    private void RefreshAmmunition()
+    {
+        var weapon = playerComponent?.weapons?.CurrentBehavior;
+        bulletsLeft = weapon?.BulletsLeft ?? 0;
+        ammoLeft = weapon?.Ammo ?? 0;
+    }
+
+    /// <summary>One rewarded-video request: the reward to run and the controller that asked.</summary>
+    private sealed class RewardedRequest(Action rewardedAction, GameController controller)
+    {
+        /// <summary>
+        /// May run on the ad provider's thread: it only queues work for the main thread, the reward first. "Shown"
+        /// is the video starting, not an outcome: resuming on it would let the level play on behind the video.
+        /// </summary>
+        public void OnResult(AdResult result, string type, double amount)
+        {
+            if (result == AdResult.Shown)
+            {
+                return;
+            }
+
+            var dispatcher = KestroMainThreadDispatcher.Instance();
+            if (result == AdResult.Rewarded)
+            {
+                dispatcher.Enqueue(rewardedAction);
+            }
+
+            dispatcher.Enqueue(() =>
+            {
+                if (controller.IsAlive())
+                {
+                    controller.ResumeAction();
+                }
+            });
+        }
+    }
+}

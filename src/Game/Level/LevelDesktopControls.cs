@@ -1,0 +1,61 @@
+using Engine.Core;
+using Engine.Input;
+
+namespace TargetDown.LevelPlay;
+
+/// <summary>
+/// What a desktop player expects of a level's panels: Esc pauses (the pause button's own path) and, on the pause
+/// panel, resumes; the cursor is free while any panel or popup is up and captured again once play resumes.
+/// </summary>
+/// <remarks>
+/// The toolkit's input captures the cursor on any click while it is free, which includes a click on a panel's
+/// button. This runs late in the frame, so the panel's free cursor is what the backend applies.
+/// </remarks>
+public sealed class LevelDesktopControls : Behaviour
+{
+    public GameController? controller;
+
+    /// <summary>The mission notice, which hides the head-up display while it is up.</summary>
+    public MessageCanvas? notice;
+
+    private bool _freed;
+
+    protected override void Update()
+    {
+        if (controller is not { } game || !Input.GetKeyDown(KeyCode.Escape))
+        {
+            return;
+        }
+
+        if (game.pausePanel is { ActiveSelf: true })
+        {
+            game.resumeGame();
+        }
+        else if (game.HUD is { ActiveSelf: true } && !IsShown(game.loading))
+        {
+            game.pauseGame();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (controller is not { } game)
+        {
+            return;
+        }
+
+        var panelUp = !IsShown(game.HUD) || IsShown(game.pausePanel) || IsShown(game.loading) || IsShown(notice?.msgPopup);
+        if (panelUp)
+        {
+            Cursor.LockState = CursorLockMode.None;
+            _freed = true;
+        }
+        else if (_freed)
+        {
+            Cursor.LockState = CursorLockMode.Locked;
+            _freed = false;
+        }
+    }
+
+    private static bool IsShown(SceneObject? panel) => panel.IsAlive() && panel.ActiveSelf;
+}

@@ -1,0 +1,81 @@
+using Engine.Core;
+using Orvel;
+using TargetDown.Assets;
+using TargetDown.Audio;
+using TargetDown.Progress;
+using TargetDown.Purchases;
+using TargetDown.Services;
+using Vendors.Purchasing;
+
+namespace TargetDown.Scenes;
+
+/// <summary>
+/// The one place that makes the objects living for the whole run: the main-thread dispatcher, the advertisement
+/// manager with its mediation provider, the purchase manager, the analytics manager with its back-ends, the music
+/// and click controllers, the progress store and the ad-removal purchaser. Each is made only when none lives yet,
+/// so any scene may ask: the first scene of a run makes them, and a level started directly makes them itself.
+/// </summary>
+public static class GameSurvivors
+{
+    public const string NoAdsProduct = "NoAds";
+    public const string CoinPackProduct = "Pack1";
+    public const int CoinPackCoins = 1000;
+
+    public static void EnsureCreated(GameAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        if (!KestroMainThreadDispatcher.Exists())
+        {
+            new SceneObject("Main Thread Dispatcher").AddComponent<KestroMainThreadDispatcher>();
+        }
+
+        if (AdvertisementManager.Instance is null)
+        {
+            var ads = Surviving("Advertisement");
+            ads.AddComponent<AdvertisementManager>();
+
+            // The key is configuration, never code: the vendor settings the host installed the services with.
+            ads.AddComponent<LabCaveManager>().AppKeyAndroid = KitServices.Current?.Settings.Ads.AppKey ?? string.Empty;
+        }
+
+        if (IAPManager.Instance is null)
+        {
+            Surviving("IAP Manager").AddComponent<IAPManager>().iaps =
+            [
+                new() { sku = NoAdsProduct, type = ProductType.NonConsumable, isNoAdsPurchase = true, testTitle = "Remove Ads", testDescription = "No more ads between missions.", testPriceString = "$1.99" },
+                new() { sku = CoinPackProduct, amount = CoinPackCoins, testTitle = "Coin Pack", testDescription = "A pile of cash for the weapon store.", testPriceString = "$0.99" },
+            ];
+        }
+
+        if (AnalyticsManager.Instance is null)
+        {
+            var analytics = Surviving("Analytics");
+            analytics.AddComponent<AnalyticsManager>().IAP = true;
+            analytics.AddComponent<BaseAnalyticsController>();
+            analytics.AddComponent<FacebookAnalyticsController>();
+        }
+
+        if (MusicController.Music is null)
+        {
+            GameAudio.CreateMusicController(assets);
+        }
+
+        if (SoundController.Sound is null)
+        {
+            GameAudio.CreateSoundController(assets);
+        }
+
+        if (Prefs.Instance is null)
+        {
+            new SceneObject("Prefs").AddComponent<Prefs>();
+            Surviving("No Ads Purchaser").AddComponent<IAP>();
+        }
+    }
+
+    private static SceneObject Surviving(string name)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<Orvel.DontDestroyOnLoad>();
+        return root;
+    }
+}

@@ -1,0 +1,16 @@
+using Engine.UI;
+
+namespace TargetDown.Scenes.Play;
+
+/// <summary>The buttons of a level's panels, by what they do, so tests and tools can press them.</summary>
+public sealed record GameLevelButtons(
+    Button Resume,
+    Button PauseRestart,
+    Button PauseMenu,
+    Button Store,
+    Button Quit,
+    Button LossRestart,
+    Button LossMenu,
+    Button Next,
+    Button WinRestart,
+    Button WinMenu);

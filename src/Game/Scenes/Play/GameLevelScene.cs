@@ -1,0 +1,97 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Platform;
+using Engine.Scenes;
+using TargetDown.Assets;
+using TargetDown.Levels;
+using TargetDown.Levels.Building;
+using TargetDown.LevelPlay;
+
+namespace TargetDown.Scenes.Play;
+
+/// <summary>
+/// A level as the game plays it: the toolkit's level with the game's weapons, and around it the game controller
+/// with the level's reward and ammunition rule, the head-up display, the pause, loss, win and loading panels, the
+/// mission notice and the rewarded-ammo popup on every weapon. The objects living for the whole run are made
+/// first when the level is the first scene of the run.
+/// </summary>
+public static class GameLevelScene
+{
+    /// <summary>A build-list entry that reads level <paramref name="number"/>'s file when the scene loads.</summary>
+    public static SceneDefinition Definition(int number, GameAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        return new SceneDefinition(LevelScene.NameOf(number), _ =>
+        {
+            if (LevelFiles.Load(number) is { } level)
+            {
+                Build(level, assets);
+            }
+            else
+            {
+                Log.Error($"level {number} could not be read from {LevelFiles.PathOf(number)}; its scene is empty");
+            }
+        });
+    }
+
+    public static GameLevelParts Build(Level level, GameAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(assets);
+        GameSurvivors.EnsureCreated(assets);
+        var parts = LevelScene.Build(level, assets, static item => item.AddComponent<GameWeapon>());
+        var popup = RewardedAmmoPopup.Create(assets);
+        foreach (var item in parts.Player.weapons?.weaponOrder ?? [])
+        {
+            if (item?.GetComponent<GameWeapon>() is { } weapon)
+            {
+                weapon.rewardedAmmoPopup = popup;
+            }
+        }
+
+        var hud = LevelHud.Build(assets);
+        var panels = LevelPanels.Build(assets);
+        var controller = new SceneObject("Game Controller").AddComponent<GameController>();
+        controller.HUD = hud.Root;
+        controller.gameOver = panels.Loss;
+        controller.gameWin = panels.Win;
+        controller.loading = panels.Loading;
+        controller.pausePanel = panels.Pause;
+        controller.gameOverText = panels.LossHeading;
+        controller.healthText = hud.Health;
+        controller.enemiesText = hud.Enemies;
+        controller.ammo_bulletsText = hud.Ammunition;
+        controller.winCash = panels.WinCash;
+        controller.totalCash = panels.TotalCash;
+        controller.playerComponent = parts.Player;
+        controller.noBulletsIsGameOver = level.NoBulletsIsGameOver;
+        controller.winReward = level.WinReward;
+        Bind(controller, hud.Pause, panels.Buttons);
+
+        var notice = LevelNotice.Build(assets, hud.Root);
+        var desktop = controller.SceneObject.AddComponent<LevelDesktopControls>();
+        desktop.controller = controller;
+        desktop.notice = notice;
+        if (Application.IsDevelopmentBuild)
+        {
+            controller.SceneObject.AddComponent<LevelDevKeys>().controller = controller;
+        }
+
+        return new GameLevelParts(parts, controller, notice, hud.Pause, panels.Buttons, popup);
+    }
+
+    private static void Bind(GameController controller, Engine.UI.Button pause, GameLevelButtons buttons)
+    {
+        pause.OnClick.AddListener(controller.pauseGame);
+        buttons.Resume.OnClick.AddListener(controller.resumeGame);
+        buttons.PauseRestart.OnClick.AddListener(controller.Restart);
+        buttons.PauseMenu.OnClick.AddListener(controller.Menu);
+        buttons.Store.OnClick.AddListener(controller.ShowStore);
+        buttons.Quit.OnClick.AddListener(controller.Quit);
+        buttons.LossRestart.OnClick.AddListener(controller.Restart);
+        buttons.LossMenu.OnClick.AddListener(controller.Menu);
+        buttons.Next.OnClick.AddListener(controller.Next);
+        buttons.WinRestart.OnClick.AddListener(controller.Restart);
+        buttons.WinMenu.OnClick.AddListener(controller.Menu);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using TargetDown.Assets;
+using TargetDown.Interface;
+using TargetDown.LevelPlay;
+
+namespace TargetDown.Scenes.Play;
+
+/// <summary>The mission notice's canvas: the panel with its heading, body, OK and weapons buttons, hidden until the notice shows it.</summary>
+internal static class LevelNotice
+{
+    public static MessageCanvas Build(GameAssets assets, SceneObject hud)
+    {
+        var canvas = LevelCanvases.Create("Message Canvas", LevelCanvases.NoticeOrder);
+        var popup = UIBuilder.Backdrop("Message Popup", canvas, new Engine.Mathematics.Color(0f, 0f, 0f, 0.45f));
+        var panel = UIKit.Panel("Panel", popup, UIKit.Center, Vector2.Zero, new Vector2(600f, 330f));
+        var heading = UIKit.Label("Heading", panel, string.Empty, 60f, UIKit.TopLeft, new Vector2(30f, -26f), new Vector2(540f, 74f), TextAnchor.MiddleCenter, bold: true, color: UIPalette.Accent);
+        heading.Wrap = false;
+        var description = UIKit.Label("Description", panel, string.Empty, 26f, UIKit.TopLeft, new Vector2(30f, -108f), new Vector2(540f, 72f), TextAnchor.MiddleCenter);
+        var size = new Vector2(250f, 60f);
+        var ok = UIKit.Button("OK Button", panel, "OK", UIKit.BottomLeft, new Vector2(36f, 34f), size, UIPalette.ButtonFace, assets.Icon(GameIcons.Play));
+        var weapons = UIKit.Button("Weapons Button", panel, "Weapons", UIKit.BottomLeft, new Vector2(314f, 34f), size, UIPalette.ButtonQuiet, assets.Icon(GameIcons.Cart));
+        popup.SceneObject.SetActive(false);
+
+        var notice = canvas.SceneObject.AddComponent<MessageCanvas>();
+        notice.HUD = hud;
+        notice.msgPopup = popup.SceneObject;
+        notice.msgHeading = heading;
+        notice.msgDescription = description;
+        ok.OnClick.AddListener(notice.OKButton);
+        weapons.OnClick.AddListener(notice.WeaponsButton);
+        return notice;
+    }
+}

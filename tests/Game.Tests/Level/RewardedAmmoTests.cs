@@ -1,0 +1,99 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.Timing;
+using Orvel;
+using TargetDown.LevelPlay;
+
+namespace Game.Tests.LevelPlay;
+
+/// <summary>The rewarded-ammo offer of an empty weapon, from the reload press to the game resuming, headless.</summary>
+public sealed class RewardedAmmoTests : IDisposable
+{
+    private readonly LevelRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void Reloading_an_empty_weapon_offers_the_popup_and_pauses()
+    {
+        _rig.Load();
+        var popup = Offer();
+
+        Assert.NotNull(popup);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(_rig.Controller.HUD!.ActiveSelf);
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+    }
+
+    [Theory]
+    [InlineData(true, AdResult.Shown, AdResult.Rewarded, AdResult.Closed)]
+    [InlineData(false, AdResult.Shown, AdResult.Skipped)]
+    [InlineData(false, AdResult.Failed)]
+    [InlineData(false, AdResult.Closed)]
+    public void Watching_refills_the_reserve_to_a_magazine_only_when_rewarded_and_always_resumes(bool rewarded, params AdResult[] results)
+    {
+        _rig.Load();
+        _rig.AnswerRewardedVideos(results);
+        var popup = Offer()!;
+        popup.ShowVideo();
+        _rig.Host.Step(3);
+
+        var weapon = _rig.WeaponInHand;
+        Assert.False(popup.IsAlive());
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(_rig.Controller.HUD!.ActiveSelf);
+        Assert.Equal(rewarded, weapon.IsReloading);
+        Assert.Equal(rewarded ? weapon.bulletsPerClip : 0, weapon.Ammo + weapon.BulletsLeft);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+    }
+
+    [Fact]
+    public void A_reward_reloads_the_magazine_from_the_refilled_reserve()
+    {
+        _rig.Load();
+        _rig.AnswerRewardedVideos(AdResult.Rewarded, AdResult.Closed);
+        Offer()!.ShowVideo();
+        _rig.Host.StepSeconds(3f);
+
+        var weapon = _rig.WeaponInHand;
+        Assert.Equal(weapon.bulletsPerClip, weapon.BulletsLeft);
+        Assert.Equal(0, weapon.Ammo);
+    }
+
+    [Fact]
+    public void A_refused_video_resumes_at_once()
+    {
+        _rig.Load();
+        AdvertisementManager.Instance!.enableRewardedVideo = false;
+        Offer()!.ShowVideo();
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, _rig.WeaponInHand.Ammo);
+    }
+
+    [Fact]
+    public void Cancel_resumes_without_ammunition()
+    {
+        _rig.Load();
+        var popup = Offer()!;
+        popup.Cancel();
+        _rig.Host.Step();
+
+        Assert.False(popup.IsAlive());
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(_rig.Controller.HUD!.ActiveSelf);
+        Assert.Equal(0, _rig.WeaponInHand.Ammo);
+    }
+
+    private RewardedVideoAmmo? Offer()
+    {
+        _rig.Host.StepSeconds(1f);
+        _rig.WeaponInHand.BulletsLeft = 0;
+        _rig.WeaponInHand.Ammo = 0;
+        _rig.Input.Press(KeyCode.R);
+        _rig.Host.Step();
+        _rig.Input.Release(KeyCode.R);
+        _rig.Host.Step();
+        return EngineObject.FindFirst<RewardedVideoAmmo>();
+    }
+}
