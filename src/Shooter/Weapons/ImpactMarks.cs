@@ -36,7 +36,14 @@ public sealed class ImpactMarks : IWorldState<ImpactMarks>
     }
 
     /// <summary>How many marks can show at once.</summary>
-    public int Capacity => _pool.Count;
+    public int Capacity
+    {
+        get
+        {
+            DropIfGone();
+            return _pool.Count;
+        }
+    }
 
     static ImpactMarks IWorldState<ImpactMarks>.Create(World world) => new();
 

@@ -43,6 +43,9 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
 
         var pilot = new Autopilot(run.Input, run.Player, run.Enemies, run.Parts.Navigation, LevelPlaythrough.FreeWeapon);
         var weapon = run.FreeWeaponBehavior;
+
+        // A wild aim, so that shots strike the walls round the enemies too and leave their marks.
+        weapon.shotSpread = 0.2f;
         for (var frame = 0; frame < WarmUpFrames; frame++)
         {
             pilot.Drive();
@@ -50,6 +53,7 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
         }
 
         var shots = weapon.ShotsFired;
+        var marks = weapon.Effects.Marks.Count;
         var returnFire = run.Enemies.Sum(e => e.ShotsFired);
         var allocated = 0L;
         for (var frame = 0; frame < MeasuredFrames; frame++)
@@ -63,8 +67,8 @@ public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
 
         shots = weapon.ShotsFired - shots;
         returnFire = run.Enemies.Sum(e => e.ShotsFired) - returnFire;
-        output.WriteLine($"{allocated} bytes in {MeasuredFrames} frames; {shots} shots fired, {returnFire} fired back, {weapon.Effects.Marks.Count} impact marks");
-        Assert.True(shots > 0 && returnFire > 0, "no fight took place while measured");
+        output.WriteLine($"{allocated} bytes in {MeasuredFrames} frames; {shots} shots fired, {returnFire} fired back, impact marks {marks} before and {weapon.Effects.Marks.Count} after");
+        Assert.True(shots > 0 && returnFire > 0 && weapon.Effects.Marks.Count > marks, "no fight took place while measured");
         Assert.Equal(0, allocated);
     }
 }
