@@ -5,12 +5,14 @@ internal struct GridEntry
 {
     public bool InGrid;
     public bool Oversized;
-    public int MinX;
-    public int MinY;
-    public int MinZ;
-    public int MaxX;
-    public int MaxY;
-    public int MaxZ;
+    public CellBox Cells;
+
+    /// <summary>Nodes held back for a moving collider: as many cells as its shape could ever touch, whatever its turn.</summary>
+    public int Reserve;
+
+    /// <summary>Nodes this collider counts against the pool while in the grid: its reserve, or the cells it touches if more.</summary>
+    public int Claim;
+
     public int TransformVersion;
     public int SettingsVersion;
 }

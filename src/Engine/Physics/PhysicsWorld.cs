@@ -14,6 +14,7 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
     private readonly UniformGrid _grid = new();
     private int _nextId;
     private int _seenTransformChanges;
+    private int _room;
 
     private PhysicsWorld()
     {
@@ -36,6 +37,7 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
         collider.Owner = this;
         collider.Id = ++_nextId;
         _colliders.Add(collider);
+        MakeRoom();
         Place(collider);
         collider.PreviousShape = collider.CurrentShape;
         if (collider is CharacterMover)
@@ -112,6 +114,26 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
         collider.GridEntry.SettingsVersion = collider.SettingsVersion;
     }
 
+    /// <summary>
+    /// Sizes the working lists of queries and contacts for as many colliders as the world holds, doubling as it
+    /// fills (a level as it loads), so a query or step meeting more of them than any before does not allocate.
+    /// </summary>
+    private void MakeRoom()
+    {
+        if (_colliders.Count <= _room)
+        {
+            return;
+        }
+
+        _room = Math.Max(16, _room * 2);
+        _candidates.EnsureCapacity(_room);
+        _near.EnsureCapacity(_room);
+        _checked.EnsureCapacity(_room);
+        _contacts.EnsureCapacity(_room);
+        _events.EnsureCapacity(_room);
+        _ended.EnsureCapacity(_room);
+    }
+
     private void MarkMoving(Collider collider)
     {
         collider.IsMoving = true;
@@ -119,6 +141,7 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
         {
             collider.InMovingList = true;
             _moving.Add(collider);
+            _grid.ReserveForMoving(collider, collider.CurrentShape.Bounds);
         }
     }
 }

@@ -3,20 +3,31 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>
-/// The broadphase: a hashed uniform grid of cells, each listing the colliders whose bounds touch it. A query visits
-/// only the cells its own bounds touch, so its cost follows what is near it, not how many colliders the level holds.
-/// A collider spanning too many cells (a ground plane) is kept in a short list every query tests instead.
-/// Cells are kept once made, so colliders moving about settle into a steady state without allocating.
+/// The broadphase: a uniform grid of cells, each listing the colliders whose bounds touch it. A query visits only the
+/// cells its own bounds touch, so its cost follows what is near it, not how many colliders the level holds. A collider
+/// spanning too many cells (a ground plane) is kept in a short list every query tests instead.
+/// <para>
+/// Nothing is allocated while colliders move about the level. The cells are a flat array over the region the
+/// colliders were first placed in (the level as it is built), with a map for cells beyond it; each cell lists its
+/// colliders as a chain of nodes from one shared pool, and a moving collider holds back, when it first moves, as
+/// many nodes as its shape could ever touch. Only a collider straying outside that region makes new cells.
+/// </para>
 /// </summary>
-internal sealed class UniformGrid
+internal sealed partial class UniformGrid
 {
     public const float CellSize = 4f;
 
     private const int MaximumCellsPerCollider = 512;
     private const int CellLimit = 1 << 20;
 
-    private readonly Dictionary<long, List<Collider>> _cells = [];
     private readonly List<Collider> _oversized = [];
+    private Collider?[] _nodeColliders = new Collider?[64];
+    private int[] _nodeNext = new int[64];
+
+    // Node 0 stands for "none", so the pool hands out numbers from 1.
+    private int _nodesUsed = 1;
+    private int _freeNode;
+    private long _claimed;
     private Bounds _occupied;
     private bool _anyInCells;
 
@@ -34,24 +45,19 @@ internal sealed class UniformGrid
     public void Place(Collider collider, Bounds bounds)
     {
         ref var entry = ref collider.GridEntry;
-        var minX = Cell(bounds.Min.X);
-        var minY = Cell(bounds.Min.Y);
-        var minZ = Cell(bounds.Min.Z);
-        var maxX = Cell(bounds.Max.X);
-        var maxY = Cell(bounds.Max.Y);
-        var maxZ = Cell(bounds.Max.Z);
-        var cellCount = (long)(maxX - minX + 1) * (maxY - minY + 1) * (maxZ - minZ + 1);
-        var oversized = cellCount > MaximumCellsPerCollider;
+        var cells = new CellBox(Cell(bounds.Min.X), Cell(bounds.Min.Y), Cell(bounds.Min.Z), Cell(bounds.Max.X), Cell(bounds.Max.Y), Cell(bounds.Max.Z));
+        var oversized = cells.Count > MaximumCellsPerCollider;
         if (entry.InGrid && oversized && entry.Oversized)
         {
             return;
         }
 
-        if (entry.InGrid && !oversized && !entry.Oversized && entry.MinX == minX && entry.MinY == minY && entry.MinZ == minZ && entry.MaxX == maxX && entry.MaxY == maxY && entry.MaxZ == maxZ)
+        if (entry.InGrid && !oversized && !entry.Oversized && entry.Cells == cells)
         {
             return;
         }
 
+        var arriving = !entry.InGrid;
         Remove(collider);
         entry.InGrid = true;
         entry.Oversized = oversized;
@@ -61,31 +67,25 @@ internal sealed class UniformGrid
             return;
         }
 
-        entry.MinX = minX;
-        entry.MinY = minY;
-        entry.MinZ = minZ;
-        entry.MaxX = maxX;
-        entry.MaxY = maxY;
-        entry.MaxZ = maxZ;
-        for (var x = minX; x <= maxX; x++)
+        if (arriving)
         {
-            for (var y = minY; y <= maxY; y++)
-            {
-                for (var z = minZ; z <= maxZ; z++)
-                {
-                    var key = Key(x, y, z);
-                    if (!_cells.TryGetValue(key, out var cell))
-                    {
-                        cell = [];
-                        _cells.Add(key, cell);
-                    }
+            Cover(cells);
+        }
 
-                    cell.Add(collider);
+        entry.Cells = cells;
+        Claim(ref entry, (int)cells.Count);
+        for (var x = cells.MinX; x <= cells.MaxX; x++)
+        {
+            for (var y = cells.MinY; y <= cells.MaxY; y++)
+            {
+                for (var z = cells.MinZ; z <= cells.MaxZ; z++)
+                {
+                    Append(ref ChainFor(x, y, z), collider);
                 }
             }
         }
 
-        var placed = new Bounds(new Vector3(minX, minY, minZ) * CellSize, new Vector3(maxX + 1, maxY + 1, maxZ + 1) * CellSize);
+        var placed = new Bounds(new Vector3(cells.MinX, cells.MinY, cells.MinZ) * CellSize, new Vector3(cells.MaxX + 1, cells.MaxY + 1, cells.MaxZ + 1) * CellSize);
         _occupied = _anyInCells ? _occupied.Union(placed) : placed;
         _anyInCells = true;
     }
@@ -105,18 +105,34 @@ internal sealed class UniformGrid
             return;
         }
 
-        for (var x = entry.MinX; x <= entry.MaxX; x++)
+        var cells = entry.Cells;
+        for (var x = cells.MinX; x <= cells.MaxX; x++)
         {
-            for (var y = entry.MinY; y <= entry.MaxY; y++)
+            for (var y = cells.MinY; y <= cells.MaxY; y++)
             {
-                for (var z = entry.MinZ; z <= entry.MaxZ; z++)
+                for (var z = cells.MinZ; z <= cells.MaxZ; z++)
                 {
-                    if (_cells.TryGetValue(Key(x, y, z), out var cell))
-                    {
-                        cell.Remove(collider);
-                    }
+                    Unlink(ref ChainFor(x, y, z), collider);
                 }
             }
+        }
+
+        _claimed -= entry.Claim;
+        entry.Claim = 0;
+    }
+
+    /// <summary>
+    /// Holds back nodes for a collider that moves: as many as there are cells a box as wide as its shape's diagonal
+    /// can touch, so neither moving nor turning it ever needs a larger pool.
+    /// </summary>
+    public void ReserveForMoving(Collider collider, Bounds bounds)
+    {
+        ref var entry = ref collider.GridEntry;
+        var span = (int)Math.Min(MathF.Floor(bounds.Size.Length() / CellSize) + 2f, MaximumCellsPerCollider);
+        entry.Reserve = (int)Math.Min((long)span * span * span, MaximumCellsPerCollider);
+        if (entry.InGrid && !entry.Oversized)
+        {
+            Claim(ref entry, (int)entry.Cells.Count);
         }
     }
 
@@ -141,14 +157,9 @@ internal sealed class UniformGrid
             {
                 for (var z = minZ; z <= maxZ; z++)
                 {
-                    if (!_cells.TryGetValue(Key(x, y, z), out var cell))
+                    for (var node = ExistingChain(x, y, z).Head; node != 0; node = _nodeNext[node])
                     {
-                        continue;
-                    }
-
-                    for (var i = 0; i < cell.Count; i++)
-                    {
-                        var collider = cell[i];
+                        var collider = _nodeColliders[node]!;
                         if (collider.QueryStamp != stamp)
                         {
                             collider.QueryStamp = stamp;
@@ -162,5 +173,77 @@ internal sealed class UniformGrid
 
     private static int Cell(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate / CellSize), -CellLimit + 1, CellLimit - 1);
 
-    private static long Key(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
+    /// <summary>Counts the collider's nodes against the pool, growing the pool now rather than in the middle of a move.</summary>
+    private void Claim(ref GridEntry entry, int cells)
+    {
+        var claim = Math.Max(entry.Reserve, cells);
+        _claimed += claim - entry.Claim;
+        entry.Claim = claim;
+        var needed = _claimed + 1;
+        if (needed > _nodeColliders.Length)
+        {
+            var size = (int)Math.Max(needed, _nodeColliders.Length * 2L);
+            Array.Resize(ref _nodeColliders, size);
+            Array.Resize(ref _nodeNext, size);
+        }
+    }
+
+    private void Append(ref CellChain chain, Collider collider)
+    {
+        int node;
+        if (_freeNode != 0)
+        {
+            node = _freeNode;
+            _freeNode = _nodeNext[node];
+        }
+        else
+        {
+            node = _nodesUsed++;
+        }
+
+        _nodeColliders[node] = collider;
+        _nodeNext[node] = 0;
+        if (chain.Tail == 0)
+        {
+            chain.Head = node;
+        }
+        else
+        {
+            _nodeNext[chain.Tail] = node;
+        }
+
+        chain.Tail = node;
+    }
+
+    private void Unlink(ref CellChain chain, Collider collider)
+    {
+        var previous = 0;
+        for (var node = chain.Head; node != 0; previous = node, node = _nodeNext[node])
+        {
+            if (!ReferenceEquals(_nodeColliders[node], collider))
+            {
+                continue;
+            }
+
+            var next = _nodeNext[node];
+            if (previous == 0)
+            {
+                chain.Head = next;
+            }
+            else
+            {
+                _nodeNext[previous] = next;
+            }
+
+            if (chain.Tail == node)
+            {
+                chain.Tail = previous;
+            }
+
+            _nodeColliders[node] = null;
+            _nodeNext[node] = _freeNode;
+            _freeNode = node;
+            return;
+        }
+    }
 }

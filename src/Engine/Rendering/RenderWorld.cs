@@ -96,7 +96,19 @@ public sealed class RenderWorld : IWorldState<RenderWorld>
 
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
-    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+    internal void Remove(MeshRenderer renderer)
+    {
+        // By reference, from the newest: List.Remove makes the type's default comparer on first use, which would
+        // allocate in the middle of play the first time a muzzle flash goes out.
+        for (var i = _renderers.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_renderers[i], renderer))
+            {
+                _renderers.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     internal void Add(StaticBatch batch) => _batches.Add(batch);
 

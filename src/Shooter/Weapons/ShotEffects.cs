@@ -9,7 +9,8 @@ namespace Shooter.Weapons;
 
 /// <summary>
 /// What a shot leaves to see: a muzzle flash, a tracer from the muzzle to where the shot went, and dark marks
-/// where it struck a surface. The marks are a fixed ring reused oldest first, so steady fire makes nothing new.
+/// where it struck a surface. The flash and the tracer are made when the weapon wakes and shown again each shot;
+/// the marks come from the world's <see cref="ImpactMarks"/>, so steady fire makes nothing new.
 /// </summary>
 public sealed class ShotEffects : Behaviour
 {
@@ -25,25 +26,22 @@ public sealed class ShotEffects : Behaviour
 
     public Color markColor = new(0.08f, 0.07f, 0.06f);
 
-    private readonly List<Transform> _marks = [];
     private MeshRenderer? _flash;
     private MeshRenderer? _tracer;
-    private SceneObject? _markRoot;
     private float _flashLeft;
     private float _tracerLeft;
-    private int _nextMark;
 
-    /// <summary>The marks placed so far, oldest reused first.</summary>
-    public IReadOnlyList<Transform> Marks => _marks;
+    /// <summary>The marks placed so far in this world's scene, oldest reused first.</summary>
+    public IReadOnlyList<Transform> Marks => ImpactMarks.Current.Placed;
 
     public bool FlashVisible => _flash is { Enabled: true };
 
     public void Flash(Vector3 muzzle)
     {
-        _flash ??= Make("Muzzle Flash", PrimitiveMesh.Sphere, flashColor, null);
-        _flash.Transform.Position = muzzle;
-        _flash.Transform.LocalScale = new Vector3(0.09f, 0.09f, 0.09f) * (0.8f + (RandomSource.Value * 0.4f));
-        _flash.Enabled = true;
+        var flash = _flash ??= Make("Muzzle Flash", PrimitiveMesh.Sphere, flashColor);
+        flash.Transform.Position = muzzle;
+        flash.Transform.LocalScale = new Vector3(0.09f, 0.09f, 0.09f) * (0.8f + (RandomSource.Value * 0.4f));
+        flash.Enabled = true;
         _flashLeft = flashTime;
     }
 
@@ -55,12 +53,12 @@ public sealed class ShotEffects : Behaviour
             return;
         }
 
-        _tracer ??= Make("Tracer", PrimitiveMesh.Box, tracerColor, null);
-        var t = _tracer.Transform;
+        var tracer = _tracer ??= Make("Tracer", PrimitiveMesh.Box, tracerColor);
+        var t = tracer.Transform;
         t.Position = (from + to) / 2f;
         t.LookAt(to);
         t.LocalScale = new Vector3(0.012f, 0.012f, length);
-        _tracer.Enabled = true;
+        tracer.Enabled = true;
         _tracerLeft = tracerTime;
     }
 
@@ -71,29 +69,18 @@ public sealed class ShotEffects : Behaviour
             return;
         }
 
-        _markRoot ??= new SceneObject("Impact Marks");
-        Transform mark;
-        if (_marks.Count < impactMarkCount)
-        {
-            mark = Make("Impact Mark", PrimitiveMesh.Box, markColor, _markRoot.Transform).Transform;
-            _marks.Add(mark);
-        }
-        else
-        {
-            mark = _marks[_nextMark];
-            _nextMark = (_nextMark + 1) % impactMarkCount;
-        }
-
-        mark.Position = point + (normal * 0.01f);
-        mark.LookAt(point + normal);
-        mark.LocalScale = new Vector3(0.09f, 0.09f, 0.01f);
+        var marks = ImpactMarks.Current;
+        marks.Reserve(impactMarkCount);
+        marks.Place(point, normal, markColor);
     }
 
-    protected override void OnDestroy()
+    protected override void Awake()
     {
-        if (_markRoot.IsAlive())
+        _flash ??= Make("Muzzle Flash", PrimitiveMesh.Sphere, flashColor);
+        _tracer ??= Make("Tracer", PrimitiveMesh.Box, tracerColor);
+        if (impactMarkCount > 0)
         {
-            Destroy(_markRoot);
+            ImpactMarks.Current.Reserve(impactMarkCount);
         }
     }
 
@@ -113,9 +100,10 @@ public sealed class ShotEffects : Behaviour
         }
     }
 
-    private MeshRenderer Make(string name, PrimitiveMesh mesh, Color color, Transform? parent)
+    private MeshRenderer Make(string name, PrimitiveMesh mesh, Color color)
     {
-        var item = new SceneObject(name, parent ?? Transform);
-        return item.AddComponent<MeshRenderer>().WithPrimitive(mesh, color);
+        var renderer = new SceneObject(name, Transform).AddComponent<MeshRenderer>().WithPrimitive(mesh, color);
+        renderer.Enabled = false;
+        return renderer;
     }
 }

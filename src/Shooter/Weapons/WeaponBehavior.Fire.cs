@@ -16,6 +16,7 @@ public partial class WeaponBehavior
     /// <summary>Shots fired since the weapon was made.</summary>
     public int ShotsFired { get; private set; }
 
+    /// <summary>The weapon's flash, tracer and marks; made when the weapon wakes, so the first shot makes nothing new.</summary>
     public ShotEffects Effects => _effects ??= GetComponent<ShotEffects>() ?? SceneObject.AddComponent<ShotEffects>();
 
     private void TryFire()

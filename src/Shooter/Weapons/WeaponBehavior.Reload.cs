@@ -1,12 +1,12 @@
-using System.Collections;
-using Engine.Routines;
 using Engine.Timing;
 
 namespace Shooter.Weapons;
 
 public partial class WeaponBehavior
 {
-    private Routine? _reload;
+    private int _reloadStep;
+    private float _reloadElapsed;
+    private int _reloadResumeFrame;
 
     /// <summary>True from the start of a reload until its last step has brought its bullets in.</summary>
     public bool IsReloading { get; private set; }
@@ -29,7 +29,12 @@ public partial class WeaponBehavior
             aim.Aiming = false;
         }
 
-        _reload = StartRoutine(Reload());
+        // Kept as frame steps of the weapon rather than a routine, so a reload in the middle of a fight allocates nothing.
+        _reloadStep = bulletsToReload > 0 ? bulletsToReload : bulletsPerClip;
+        _reloadElapsed = 0f;
+        _reloadResumeFrame = Time.FrameCount + 1;
+        Play(reloadSound);
+        AdvanceReload();
     }
 
     /// <summary>The rewarded refill: a full magazine's worth into the reserve (not added to it), then a reload.</summary>
@@ -39,36 +44,44 @@ public partial class WeaponBehavior
         StartReload();
     }
 
-    private IEnumerator Reload()
+    /// <summary>Each frame after the one it began in, whether or not the weapon could fire: the reload's time runs on.</summary>
+    private void StepReload()
     {
-        var step = bulletsToReload > 0 ? bulletsToReload : bulletsPerClip;
-        do
+        if (!IsReloading || Time.FrameCount < _reloadResumeFrame)
         {
-            Play(reloadSound);
-            for (var t = 0f; t < reloadTime; t += Time.DeltaTime)
-            {
-                model?.ReloadPose = MathF.Sin(MathF.PI * Math.Clamp(t / reloadTime, 0f, 1f));
-                yield return null;
-            }
+            return;
+        }
 
-            var moved = Math.Min(Math.Min(step, bulletsPerClip - BulletsLeft), Ammo);
+        _reloadElapsed += Time.DeltaTime;
+        AdvanceReload();
+    }
+
+    /// <summary>
+    /// Shows the reload's motion, and at the end of each reload step brings its bullets in; a step that takes no
+    /// time follows at once. A press of the trigger with something to fire ends the reload after its current step.
+    /// </summary>
+    private void AdvanceReload()
+    {
+        while (!(_reloadElapsed < reloadTime))
+        {
+            var moved = Math.Min(Math.Min(_reloadStep, bulletsPerClip - BulletsLeft), Ammo);
             BulletsLeft += moved;
             Ammo -= moved;
-        }
-        while (BulletsLeft < bulletsPerClip && Ammo > 0 && !(input is { FirePressed: true } && BulletsLeft > 0));
+            if (BulletsLeft >= bulletsPerClip || Ammo <= 0 || (input is { FirePressed: true } && BulletsLeft > 0))
+            {
+                EndReload();
+                return;
+            }
 
-        _reload = null;
-        EndReload();
+            Play(reloadSound);
+            _reloadElapsed = 0f;
+        }
+
+        model?.ReloadPose = MathF.Sin(MathF.PI * Math.Clamp(_reloadElapsed / reloadTime, 0f, 1f));
     }
 
     private void EndReload()
     {
-        if (_reload is { IsRunning: true })
-        {
-            StopRoutine(_reload);
-        }
-
-        _reload = null;
         IsReloading = false;
         model?.ReloadPose = 0f;
         if (aim is not null)

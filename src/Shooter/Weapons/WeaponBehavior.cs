@@ -114,6 +114,9 @@ public partial class WeaponBehavior : Behaviour
         weaponSet ??= SceneObject.GetComponentInParent<WeaponSet>();
         model ??= GetComponentInChildren<WeaponModel>(includeInactive: true);
         _audio = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+
+        // The flash, the tracer and the world's marks are made now, while the level loads, not at the first shot.
+        _ = Effects;
     }
 
     protected override void OnDisable()
@@ -131,6 +134,7 @@ public partial class WeaponBehavior : Behaviour
         try
         {
             StepFrame();
+            StepReload();
         }
         finally
         {

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Testing;
+using Engine.Timing;
+using PhysicsQueries = Engine.Physics.Physics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>The grid behind every query: colliders are found wherever they stand, and moving ones cost no allocation.</summary>
+public sealed class BroadphaseTests : IDisposable
+{
+    private readonly TestHost _host = new(1f / 50f);
+
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>A yard of floor tiles and pillars 160 m across, built tile by tile as a level loader would.</summary>
+    private static void Yard()
+    {
+        for (var x = 0; x < 20; x++)
+        {
+            for (var z = 0; z < 20; z++)
+            {
+                Shapes.Box(new Vector3((x * 8f) - 76f, -0.5f, (z * 8f) - 76f), new Vector3(8f, 1f, 8f), name: $"Tile {x} {z}");
+                if ((x + z) % 3 == 0)
+                {
+                    Shapes.Box(new Vector3((x * 8f) - 74f, 1f, (z * 8f) - 74f), new Vector3(1f, 2f, 1f), name: $"Pillar {x} {z}");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-79f, 79f)]
+    [InlineData(90f, -85f)]
+    [InlineData(3000f, 0f)]
+    [InlineData(-2_000_000f, 40f)]
+    public void A_crate_is_hit_from_above_wherever_it_stands_in_or_beyond_the_level(float x, float z)
+    {
+        Yard();
+        var crate = Shapes.Box(new Vector3(x, 5f, z), Vector3.One, name: "Crate");
+
+        Assert.True(PhysicsQueries.Raycast(new Vector3(x, 20f, z), -Vector3.UnitY, out var hit, 100f));
+        Assert.Same(crate, hit.Collider);
+
+        crate.Transform.Position = new Vector3(x + 9f, 5f, z - 9f);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(x + 9f, 20f, z - 9f), -Vector3.UnitY, out hit, 100f));
+        Assert.Same(crate, hit.Collider);
+        Assert.False(PhysicsQueries.Raycast(new Vector3(x, 20f, z), -Vector3.UnitY, out hit, 14.4f));
+    }
+
+    [Fact]
+    public void A_walker_leaving_the_level_and_coming_back_is_still_found_along_its_way()
+    {
+        Yard();
+        var walker = new SceneObject("Walker");
+        walker.Transform.Position = new Vector3(0f, 0.02f, 0f);
+        var mover = walker.AddComponent<CharacterMover>();
+        for (var i = 0; i < 3; i++)
+        {
+            walker.Transform.Position = new Vector3(i == 1 ? 500f : 10f * i, 0.02f, 0f);
+            _host.Step();
+            var at = walker.Transform.Position;
+            Assert.True(PhysicsQueries.Raycast(at + new Vector3(-5f, 1f, 0f), Vector3.UnitX, out var hit, 10f));
+            Assert.Same(mover, hit.Collider);
+        }
+    }
+
+    [Fact]
+    public void Colliders_moving_into_cells_nothing_has_entered_before_allocate_nothing()
+    {
+        Yard();
+        var walker = new SceneObject("Walker");
+        walker.Transform.Position = new Vector3(-70f, 0.02f, -66f);
+        var mover = walker.AddComponent<CharacterMover>();
+        var spinner = Shapes.Box(new Vector3(70f, 3f, -70f), new Vector3(3f, 0.5f, 0.5f), name: "Spinner");
+        var sensor = Shapes.Sphere(new Vector3(-70f, 1f, 70f), 1.5f, "Sensor");
+        sensor.IsTrigger = true;
+        _host.Step(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var step = 0; step < 500; step++)
+        {
+            // Each crosses the yard once, corner to corner, turning as it goes, so every cell it meets is new to it.
+            mover.Walk(new Vector3(14f, 0f, 14f), Time.DeltaTime);
+            spinner.Transform.Position += new Vector3(-0.28f, 0f, 0.28f);
+            spinner.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(step * 0.1f, step * 0.05f, 0f);
+            sensor.Transform.Position += new Vector3(0.28f, 0f, -0.28f);
+            _host.Step();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(walker.Transform.Position.X > 60f, $"the walker stopped at {walker.Transform.Position}");
+        Assert.Equal(0, allocated);
+    }
+}
