@@ -52,6 +52,7 @@ public sealed partial class NpcAI
         if (SeesTarget && DistanceToTarget <= _statistics.ShootRange)
         {
             Enter(NpcState.Shoot);
+            ShootAtTarget();
             return;
         }
 

@@ -13,6 +13,9 @@ public sealed partial class NpcAI
 
     public float closeSenseRange = 2.5f;
 
+    /// <summary>Share of the listen range over which a shot is still heard through a wall: sound carries through open space.</summary>
+    public float muffledHearing = 0.35f;
+
     /// <summary>Seconds an alerted enemy turns toward the disturbance before it moves.</summary>
     public float reactionTime = 0.35f;
 
@@ -49,11 +52,18 @@ public sealed partial class NpcAI
         if (noise.Count != _heardShots)
         {
             _heardShots = noise.Count;
-            if (Vector3.Distance(Transform.Position, noise.Position) <= _statistics.ListenRange)
+            if (Hears(noise.Position))
             {
                 Alert(noise.Position);
             }
         }
+    }
+
+    private bool Hears(Vector3 shot)
+    {
+        var distance = Vector3.Distance(Eye, shot);
+        return distance <= _statistics.ListenRange
+            && (distance <= _statistics.ListenRange * muffledHearing || ShotTrace.IsClear(Eye, shot, Transform, target?.Transform));
     }
 
     private bool CanSee()

@@ -10,7 +10,8 @@ namespace Shooter.Enemies;
 
 /// <summary>
 /// An enemy: it patrols its route, is alerted by a shot it hears or by seeing the player, chases the player
-/// around walls, and shoots from its shooting range after a short aim the player can see coming. Its
+/// around walls, and shoots from its shooting range in bursts, each after a short aim the player can see coming
+/// and only while it holds one of the world's few <see cref="FiringSlots"/>. Its
 /// statistics come from its <see cref="NPC_so"/>; its death is announced once, before it falls.
 /// </summary>
 public sealed partial class NpcAI : Behaviour, IDamageable
@@ -96,6 +97,11 @@ public sealed partial class NpcAI : Behaviour, IDamageable
     {
         target ??= FindFirst<PlayerCharacter>();
         _waypoint = waypointGroup?.GetWaypoint(firstWaypoint);
+        _slots = FiringSlots.Current;
+        if (target is not null)
+        {
+            _targetLastPosition = target.Transform.Position;
+        }
     }
 
     protected override void Update()
@@ -105,6 +111,7 @@ public sealed partial class NpcAI : Behaviour, IDamageable
             return;
         }
 
+        JudgeTargetSpeed();
         Sense();
         switch (State)
         {
@@ -130,8 +137,12 @@ public sealed partial class NpcAI : Behaviour, IDamageable
 
     private void Enter(NpcState state)
     {
+        if (State == NpcState.Shoot)
+        {
+            StopEngaging();
+        }
+
         State = state;
         _stateSince = Now;
-        _firstShotDue = true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Xunit.Abstractions;
 using TargetDown.Levels;
 
@@ -10,36 +9,45 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     /// <summary>Game time a level may take to clear.</summary>
     private const float GameTimeBound = 600f;
 
+    /// <summary>
+    /// The most damage, in lives of the player's usual hit points, that a level may cost a player who keeps to the
+    /// open: past it, a player who does use cover could not be sure to clear the level either.
+    /// </summary>
+    private const float DamageBound = 2.5f;
+
+    /// <summary>The levels a player who keeps to the open, with no sense of cover, still lives through.</summary>
+    private const int OpenPlayLevels = 10;
+
     public static TheoryData<int> Numbers => [.. Enumerable.Range(1, LevelFiles.Count)];
+
+    public static TheoryData<int> OpenPlayNumbers => [.. Enumerable.Range(1, OpenPlayLevels)];
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void The_autopilot_clears_every_level_with_the_free_weapon_within_ten_minutes_of_game_time(int number)
+    public void The_autopilot_clears_every_level_with_the_free_weapon_within_ten_minutes_of_game_time_at_a_bounded_cost(int number)
     {
         using var run = new LevelPlaythrough(number);
-        run.GiveAmpleAmmunition();
 
         // The autopilot shows that every level can be cleared by playing it, not that a lone gunman with no sense
-        // of cover survives it: it gets hit points without end, and the damage it takes, counted in the player's
-        // usual hit points, is written out as a measure of the threat.
-        var lifetime = run.Player.maximumHitPoints;
-        run.Player.maximumHitPoints = run.Player.hitPoints = float.MaxValue;
-        var damage = 0f;
-        run.Player.Damaged += (_, amount) => damage += amount;
-        var pilot = new Autopilot(run.Input, run.Player, run.Enemies, run.Parts.Navigation, LevelPlaythrough.FreeWeapon);
-        var frames = (int)(GameTimeBound / run.Host.FrameDelta);
-        var climbs = 0;
-        for (var frame = 0; frame < frames && run.Living > 0; frame++)
-        {
-            var wasClimbing = run.Player.movement!.Suspended;
-            pilot.Drive();
-            run.Host.Step();
-            climbs += !wasClimbing && run.Player.movement.Suspended ? 1 : 0;
-        }
+        // of cover survives it: here it gets hit points without end, and the damage it takes, counted in the
+        // player's usual hit points, is written out as a measure of the threat.
+        var outcome = run.PlayWithAutopilot(GameTimeBound, endlessHitPoints: true);
 
-        var weapon = run.FreeWeaponBehavior;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {number:00}: {run.Enemies.Count - run.Living}/{run.Enemies.Count} down in {LevelPlaythrough.GameTime:F1} s of game time, damage taken {damage:F0} ({damage / lifetime:F1} lives), shots {weapon.ShotsFired}, ledges climbed {climbs}, unstuck {pilot.Unsticks} times"));
-        Assert.True(run.Living == 0, $"{run.Living} enemies still stand on level {number} after {LevelPlaythrough.GameTime:F1} s; the autopilot was after {pilot.Target?.Name} at {pilot.Target?.Transform.Position}, standing at {run.Player.Transform.Position}");
+        output.WriteLine(outcome.ToString());
+        Assert.True(outcome.Standing == 0, $"{outcome.Standing} enemies still stand on level {number} after {outcome.GameTime:F1} s; the autopilot was after {run.Target?.Name} at {run.Target?.Transform.Position}, standing at {run.Player.Transform.Position}");
+        Assert.True(outcome.Lives <= DamageBound, $"level {number} cost the autopilot {outcome.Lives:F1} lives");
+    }
+
+    [Theory]
+    [MemberData(nameof(OpenPlayNumbers))]
+    public void The_autopilot_with_a_players_own_hit_points_lives_through_the_first_ten_levels(int number)
+    {
+        using var run = new LevelPlaythrough(number);
+
+        var outcome = run.PlayWithAutopilot(GameTimeBound, endlessHitPoints: false);
+
+        output.WriteLine(outcome.ToString());
+        Assert.False(outcome.Died, $"the autopilot was killed on level {number} after {outcome.GameTime:F1} s with {outcome.Standing} enemies left");
+        Assert.Equal(0, outcome.Standing);
     }
 }

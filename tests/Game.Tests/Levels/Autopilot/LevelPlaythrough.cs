@@ -27,6 +27,7 @@ internal sealed class LevelPlaythrough : IDisposable
 
     public LevelPlaythrough(int number)
     {
+        Number = number;
         Level = LevelFiles.Load(number) ?? throw new InvalidOperationException($"level {number} does not load: {string.Join('\n', Host.Log.Entries)}");
         Input = Host.UseScriptedInput();
         RandomSource.Reseed(Seed);
@@ -34,6 +35,8 @@ internal sealed class LevelPlaythrough : IDisposable
         Host.LoadScene(_ => parts = LevelScene.Build(Level, null), LevelScene.NameOf(number));
         Parts = parts!;
     }
+
+    public int Number { get; }
 
     public TestHost Host { get; } = new();
 
@@ -58,6 +61,40 @@ internal sealed class LevelPlaythrough : IDisposable
 
     /// <summary>Fills the free weapon's reserve, as a test's stand-in for the ammunition a level would hand out.</summary>
     public void GiveAmpleAmmunition() => FreeWeaponBehavior.Ammo = AmpleAmmunition;
+
+    /// <summary>
+    /// Lets the autopilot play with the free weapon and ample ammunition until every enemy is down, the player is
+    /// dead or <paramref name="gameTimeBound"/> seconds have passed. With <paramref name="endlessHitPoints"/> the
+    /// player cannot die, and the damage it takes still counts against its usual hit points.
+    /// </summary>
+    public AutopilotRun PlayWithAutopilot(float gameTimeBound, bool endlessHitPoints)
+    {
+        GiveAmpleAmmunition();
+        var lifetime = Player.maximumHitPoints;
+        if (endlessHitPoints)
+        {
+            Player.maximumHitPoints = Player.hitPoints = float.MaxValue;
+        }
+
+        var damage = 0f;
+        Player.Damaged += (_, amount) => damage += amount;
+        var pilot = new Autopilot(Input, Player, Enemies, Parts.Navigation, FreeWeapon);
+        var frames = (int)(gameTimeBound / Host.FrameDelta);
+        var climbs = 0;
+        for (var frame = 0; frame < frames && Living > 0 && !Player.IsDead; frame++)
+        {
+            var wasClimbing = Player.movement!.Suspended;
+            pilot.Drive();
+            Host.Step();
+            climbs += !wasClimbing && Player.movement.Suspended ? 1 : 0;
+        }
+
+        Target = pilot.Target;
+        return new AutopilotRun(Number, Enemies.Count - Living, Enemies.Count, GameTime, damage, lifetime, Player.IsDead, FreeWeaponBehavior.ShotsFired, climbs, pilot.Unsticks);
+    }
+
+    /// <summary>The enemy the autopilot was after when its run ended.</summary>
+    public NpcAI? Target { get; private set; }
 
     public void Dispose() => Host.Dispose();
 }

@@ -100,14 +100,16 @@ public sealed class EnemyNavigationTests
     }
 
     [Theory]
-    [InlineData(8f, true)]
+    [InlineData(-4f, true)]
+    [InlineData(3f, true)]
+    [InlineData(8f, false)]
     [InlineData(12f, false)]
-    public void A_shot_behind_a_wall_is_heard_within_listen_range_only(float distance, bool heard)
+    public void A_shot_is_heard_across_open_floor_within_listen_range_and_through_a_wall_only_within_a_third_of_it(float distance, bool heard)
     {
         using var nav = new NavLevel(AroundAWall, e => e.fieldOfView = 1f);
         nav.Kind.listenRange = 10f;
 
-        ShotNoise.Current.Report(nav.EnemyStart + new Vector3(distance, 0f, 0f));
+        ShotNoise.Current.Report(nav.EnemyStart + new Vector3(distance, nav.Enemy.eyeHeight, 0f));
         nav.Host.Step();
 
         Assert.Equal(heard ? NpcState.Alerted : NpcState.Patrol, nav.Enemy.State);

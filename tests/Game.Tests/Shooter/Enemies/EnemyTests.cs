@@ -113,22 +113,31 @@ public sealed class EnemyTests
     }
 
     [Theory]
-    [InlineData(0f, false, 0.6f)]
-    [InlineData(15f, false, 0.25f)]
-    [InlineData(7.5f, false, 0.425f)]
-    [InlineData(0f, true, 0.36f)]
-    public void Accuracy_falls_with_distance_and_against_a_running_player(float distance, bool moving, float chance)
+    [InlineData(0f, 0f, 0.5f)]
+    [InlineData(15f, 0f, 0.15f)]
+    [InlineData(7.5f, 0f, 0.325f)]
+    [InlineData(30f, 0f, 0.15f)]
+    [InlineData(0f, 2f, 0.4f)]
+    [InlineData(0f, 4f, 0.3f)]
+    [InlineData(0f, 6.5f, 0.175f)]
+    [InlineData(0f, 12f, 0.175f)]
+    [InlineData(15f, 4f, 0.09f)]
+    public void Accuracy_falls_with_distance_and_with_the_players_speed_from_a_walk_to_a_sprint(float distance, float speed, float chance)
     {
         using var rig = new EnemyRig(Behind);
 
-        Assert.Equal(chance, rig.Enemy.HitChance(distance, moving), 4);
+        Assert.Equal(chance, rig.Enemy.HitChance(distance, speed), 4);
     }
 
     [Fact]
     public void Over_many_shots_the_enemy_hits_about_as_often_as_its_accuracy_says()
     {
         RandomSource.Reseed(7);
-        using var rig = new EnemyRig(new Vector3(0f, 0f, -5f), setUp: e => e.shotInterval = 0.1f);
+        using var rig = new EnemyRig(new Vector3(0f, 0f, -5f), setUp: e =>
+        {
+            e.shotInterval = 0.1f;
+            e.burstPause = 0.1f;
+        });
         rig.Player.invulnerable = false;
         rig.Player.hitPoints = 1e6f;
         var hits = 0;
@@ -136,7 +145,7 @@ public sealed class EnemyTests
 
         rig.Host.StepUntil(() => rig.Enemy.ShotsFired >= 200, 10_000);
 
-        var expected = rig.Enemy.HitChance(5f, false) * rig.Enemy.ShotsFired;
+        var expected = rig.Enemy.HitChance(5f, 0f) * rig.Enemy.ShotsFired;
         Assert.InRange(hits, expected * 0.8f, expected * 1.2f);
     }
 

@@ -1,0 +1,57 @@
+using Engine.Core;
+
+namespace Shooter.Enemies;
+
+/// <summary>
+/// The few places in one world's firing line: an enemy needs one to aim and fire a burst at the player, so however
+/// many have the player in their sights, no more than <see cref="Capacity"/> shoot at once. A slot goes to the enemy
+/// that has waited longest, so the shooters take turns instead of the first few in frame order keeping the player
+/// to themselves.
+/// </summary>
+public sealed class FiringSlots : IWorldState<FiringSlots>
+{
+    private readonly List<NpcAI> _holders = new(4);
+    private readonly List<NpcAI> _waiting = new(32);
+
+    /// <summary>Enemies that may aim and fire at the same time.</summary>
+    public int Capacity { get; set; } = 2;
+
+    /// <summary>Enemies holding a slot now.</summary>
+    public int Taken => _holders.Count;
+
+    public static FiringSlots Current => World.Require().GetState<FiringSlots>();
+
+    static FiringSlots IWorldState<FiringSlots>.Create(World world) => new();
+
+    /// <summary>Whether <paramref name="enemy"/> holds a slot after asking; one that gets none joins the queue and keeps its place.</summary>
+    public bool Request(NpcAI enemy)
+    {
+        if (_holders.Contains(enemy))
+        {
+            return true;
+        }
+
+        var place = _waiting.IndexOf(enemy);
+        if (place < 0)
+        {
+            place = _waiting.Count;
+            _waiting.Add(enemy);
+        }
+
+        if (place >= Capacity - _holders.Count)
+        {
+            return false;
+        }
+
+        _waiting.RemoveAt(place);
+        _holders.Add(enemy);
+        return true;
+    }
+
+    /// <summary>Gives up the slot or the place in the queue; an enemy that stops shooting, dies or goes away must call this.</summary>
+    public void Release(NpcAI enemy)
+    {
+        _holders.Remove(enemy);
+        _waiting.Remove(enemy);
+    }
+}
