@@ -75,6 +75,25 @@ public sealed class LocalNotificationsStandInTests : IDisposable
     }
 
     [Fact]
+    public void The_stand_ins_own_timer_shows_what_came_due_while_closed_off_the_main_thread_right_after_initialisation()
+    {
+        using (var standIn = Start())
+        {
+            standIn.ScheduleNotification(60, "Come back", "Targets wait", 1, null, null, -1, null);
+        }
+
+        _time.Advance(TimeSpan.FromMinutes(2));
+        var shown = new SignallingDelivery();
+        using var timed = new LocalNotificationsStandIn(VendorSettings.Defaults(developmentBuild: false).Notifications, _folder.Path, _time, shown, runTimer: true);
+
+        timed.Initialize(false, 0, false);
+
+        Assert.True(shown.Delivered.Wait(TimeSpan.FromSeconds(10)), "the reminder was not shown within 10 s");
+        Assert.NotEqual(Environment.CurrentManagedThreadId, shown.ThreadId);
+        Assert.Empty(timed.Scheduled);
+    }
+
+    [Fact]
     public void Scheduling_under_an_id_replaces_its_reminder_and_cancelling_withdraws_it()
     {
         using var standIn = Start();
@@ -182,5 +201,18 @@ public sealed class LocalNotificationsStandInTests : IDisposable
         }
 
         return standIn;
+    }
+
+    private sealed class SignallingDelivery : IReminderDelivery
+    {
+        public ManualResetEventSlim Delivered { get; } = new();
+
+        public int ThreadId { get; private set; }
+
+        public void Deliver(ScheduledReminder reminder)
+        {
+            ThreadId = Environment.CurrentManagedThreadId;
+            Delivered.Set();
+        }
     }
 }
