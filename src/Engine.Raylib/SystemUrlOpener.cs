@@ -7,13 +7,20 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Opens addresses in the desktop's browser. The address goes to the system's opener as a single argument,
-/// never through a shell, so nothing in it can become a command.
+/// never through a shell, so nothing in it can become a command; and only web addresses go, since the opener
+/// would hand any other scheme to whatever program claims it.
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
     public void Open(Uri url)
     {
         ArgumentNullException.ThrowIfNull(url);
+        if (!url.IsAbsoluteUri || (url.Scheme != Uri.UriSchemeHttps && url.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warning($"not opening {url}: the browser is given only http and https addresses");
+            return;
+        }
+
         var start = OperatingSystem.IsWindows()
             ? new ProcessStartInfo(url.AbsoluteUri) { UseShellExecute = true }
             : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };

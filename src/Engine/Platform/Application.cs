@@ -16,6 +16,14 @@ public static class Application
         ScreenshotFilePrefix = "Game",
     };
 
+    /// <summary>The phone store's link scheme, "market".</summary>
+    public const string MarketScheme = "market";
+
+    /// <summary>The web page of a store listing, followed by the package name.</summary>
+    public const string StoreListingPrefix = "https://play.google.com/store/apps/details?id=";
+
+    private const int MaxPackageNameLength = 255;
+
     private static IUrlOpener _urlOpener = new LoggingUrlOpener();
 
     /// <summary>Who the application is; <see cref="Configure"/> sets it.</summary>
@@ -49,17 +57,71 @@ public static class Application
         set => _urlOpener = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Opens an absolute http or https address; anything else is refused with an error in the log.</summary>
+    /// <summary>
+    /// Opens a link the way the desktop can: an absolute http or https address as it is, and a phone store's
+    /// "market://details?id=X" as the web page of the store listing for the package X. Anything else (another
+    /// scheme, a store link without a valid package name) is refused with a warning in the log and not opened.
+    /// </summary>
     public static void OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        var target = DesktopTarget(url, out var refusal);
+        if (target is null)
         {
-            Log.Error($"not opening \"{url}\": only absolute http and https addresses are opened");
+            Log.Warning($"not opening \"{url}\": {refusal}");
             return;
         }
 
-        _urlOpener.Open(uri);
+        _urlOpener.Open(target);
     }
+
+    /// <summary>Where <see cref="OpenUrl"/> sends a link on the desktop, or none with the reason it is refused.</summary>
+    public static Uri? DesktopTarget(string? url, out string refusal)
+    {
+        refusal = string.Empty;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        {
+            refusal = "it is not an absolute address";
+            return null;
+        }
+
+        if (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+        {
+            return uri;
+        }
+
+        if (uri.Scheme != MarketScheme)
+        {
+            refusal = $"the desktop opens only http, https and {MarketScheme} links, not {uri.Scheme}";
+            return null;
+        }
+
+        var package = MarketPackage(uri);
+        if (package is null)
+        {
+            refusal = $"a {MarketScheme} link opens only as \"{MarketScheme}://details?id=<package name>\" with a package name such as com.example.game";
+            return null;
+        }
+
+        return new Uri(StoreListingPrefix + package);
+    }
+
+    /// <summary>The package of "market://details?id=X" when X is a package name: dot-separated parts of letters, digits and '_', each starting with a letter.</summary>
+    private static string? MarketPackage(Uri uri)
+    {
+        if (!string.Equals(uri.Host, "details", StringComparison.OrdinalIgnoreCase) || uri.AbsolutePath is not ("" or "/") || !uri.Query.StartsWith("?id=", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var package = uri.Query["?id=".Length..];
+        var end = package.IndexOf('&', StringComparison.Ordinal);
+        package = end < 0 ? package : package[..end];
+        var parts = package.Split('.');
+        return package.Length <= MaxPackageNameLength && parts.Length >= 2 && parts.All(IsPackagePart) ? package : null;
+    }
+
+    private static bool IsPackagePart(string part) =>
+        part.Length > 0 && char.IsAsciiLetter(part[0]) && part.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
 
     /// <summary>
     /// Makes the application the one <paramref name="settings"/> describe. The host calls it first, before it

@@ -4,6 +4,7 @@ using Engine.Platform;
 using Orvel;
 using Vendors.Ads;
 using Vendors.Analytics;
+using Vendors.Notifications;
 using Vendors.Purchasing;
 using Vendors.Settings;
 
@@ -16,13 +17,14 @@ namespace TargetDown.Services;
 /// </summary>
 /// <remarks>
 /// Disposing ends the ad SDK's report thread once it has delivered what it holds, then writes the analytics
-/// events still waiting, before it returns; the purchasing stand-in writes its records as they change and has
-/// nothing left to write.
+/// events still waiting and the reminders last scheduled, before it returns; the purchasing stand-in writes its
+/// records as they change and has nothing left to write.
 /// </remarks>
 public sealed class KitServices : IDisposable
 {
     private readonly AdMediationSdk _ads;
     private readonly SocialAnalyticsSdk _analytics;
+    private readonly LocalNotificationsStandIn _notifications;
     private bool _disposed;
 
     private KitServices(VendorSettings settings, string dataDirectory)
@@ -33,6 +35,8 @@ public sealed class KitServices : IDisposable
         PurchasingServices.Current = new PurchasingStandIn(settings.Purchasing, dataDirectory);
         _ads = new AdMediationSdk(settings.Ads);
         AdMediationServices.Current = _ads;
+        _notifications = new LocalNotificationsStandIn(settings.Notifications, dataDirectory);
+        LocalNotificationsServices.Current = _notifications;
     }
 
     /// <summary>The services installed now, or none before the host has installed them and after it has disposed of them.</summary>
@@ -67,6 +71,7 @@ public sealed class KitServices : IDisposable
         _disposed = true;
         _ads.Dispose();
         _analytics.Dispose();
+        _notifications.Dispose();
         if (Current == this)
         {
             Current = null;
