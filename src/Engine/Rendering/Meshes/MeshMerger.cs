@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Mathematics;
 
 namespace Engine.Rendering.Meshes;
@@ -17,6 +18,7 @@ public sealed class MeshMerger
     private readonly List<Vector2> _textureCoordinates = [];
     private readonly List<byte> _colors = [];
     private readonly List<ushort> _indices = [];
+    private readonly List<ShadedRun> _shaded = [];
 
     /// <summary>Vertices in the chunk being filled.</summary>
     public int PendingVertexCount => _positions.Count;
@@ -80,14 +82,13 @@ public sealed class MeshMerger
 
         if (Occlusion is { } occlusion)
         {
-            for (var vertex = 0; vertex < mesh.VertexCount; vertex++)
+            if (_shaded.Count > 0 && _shaded[^1] is var last && last.Occlusion == occlusion && last.End == baseVertex)
             {
-                var light = occlusion.At(_positions[baseVertex + vertex], _normals[baseVertex + vertex]);
-                var first = (baseVertex + vertex) * 4;
-                for (var channel = 0; channel < 3; channel++)
-                {
-                    _colors[first + channel] = (byte)MathF.Round(_colors[first + channel] * light);
-                }
+                _shaded[^1] = last with { End = _positions.Count };
+            }
+            else
+            {
+                _shaded.Add(new ShadedRun(baseVertex, _positions.Count, occlusion));
             }
         }
 
@@ -177,11 +178,39 @@ public sealed class MeshMerger
             return;
         }
 
-        _finished.Add(MeshData.Wrap([.. _positions], [.. _normals], [.. _textureCoordinates], [.. _colors], [.. _indices]));
+        Vector3[] positions = [.. _positions];
+        Vector3[] normals = [.. _normals];
+        byte[] colors = [.. _colors];
+        foreach (var run in _shaded)
+        {
+            Shade(run, positions, normals, colors);
+        }
+
+        _finished.Add(MeshData.Wrap(positions, normals, [.. _textureCoordinates], colors, [.. _indices]));
+        _shaded.Clear();
         _positions.Clear();
         _normals.Clear();
         _textureCoordinates.Clear();
         _colors.Clear();
         _indices.Clear();
     }
+
+    // Shading waits for the finished chunk's arrays: a level's floor has thousands of vertices, which a tight
+    // loop over arrays gets through several times faster than one over the growing lists.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Shade(ShadedRun run, Vector3[] positions, Vector3[] normals, byte[] colors)
+    {
+        for (var vertex = run.Start; vertex < run.End; vertex++)
+        {
+            var light = run.Occlusion.At(positions[vertex], normals[vertex]);
+            var first = vertex * 4;
+            for (var channel = 0; channel < 3; channel++)
+            {
+                colors[first + channel] = (byte)MathF.Round(colors[first + channel] * light);
+            }
+        }
+    }
+
+    /// <summary>Vertices from start up to end of the pending chunk, darkened by one occlusion.</summary>
+    private readonly record struct ShadedRun(int Start, int End, AmbientOcclusion Occlusion);
 }
