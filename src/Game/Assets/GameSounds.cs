@@ -65,7 +65,9 @@ public static partial class GameSounds
             MakePlayerHurt,
             MakeEmptyClick,
         ];
-        var clips = makers.Select(make => make()).Append(tune.GetAwaiter().GetResult());
+        // The clips are made before the tune is waited for: a lazy sequence ending in the tune would wait for it first.
+        var clips = makers.Select(make => make()).ToList();
+        clips.Add(tune.GetAwaiter().GetResult());
         return clips.ToDictionary(clip => clip.Name, StringComparer.Ordinal);
     }
 
