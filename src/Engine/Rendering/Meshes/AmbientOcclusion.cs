@@ -28,11 +28,13 @@ public sealed class AmbientOcclusion
     // Boxes spread wider than this many cells of a radius get coarser cells, so the grid stays a few megabytes.
     private const long MaxGridCells = 1 << 20;
 
-    // Boxes that shade one point, held on the stack; a point shaded by more borrows a larger buffer.
-    private const int StackShades = 64;
+    // Marks for this many boxes' worth of 64 are held on the stack; more borrow a buffer.
+    private const int StackWords = 64;
+
+    // Points spread wider than this many radii are looked up one by one.
+    private const float GroupReach = 4f;
 
     private readonly MeshBounds[] _boxes;
-    private readonly Cell[] _firstCells;
     private readonly int[] _large;
     private readonly Vector3 _origin;
     private readonly float _cellSize;
@@ -62,7 +64,6 @@ public sealed class AmbientOcclusion
         Strength = strength;
         Radius = radius;
         _boxes = [.. occluders];
-        _firstCells = new Cell[_boxes.Length];
 
         var large = new List<int>();
         var small = new List<int>(_boxes.Length);
@@ -117,43 +118,105 @@ public sealed class AmbientOcclusion
     }
 
     /// <summary>How much light reaches a point of a surface facing <paramref name="normal"/>: 1 in the open, less when closed in.</summary>
-    // Level loads bake thousands of vertices through here before the tiered JIT would have optimised it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float At(Vector3 point, Vector3 normal)
     {
-        if (!IsFinite(point))
+        var light = 1f;
+        At([point], [normal], new Span<float>(ref light));
+        return light;
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="light"/> what <see cref="At(Vector3, Vector3)"/> gives for each point and the normal
+    /// beside it. The boxes near the points are looked up once for them all, so pass points close together, such as
+    /// the vertices of one placed mesh: that is many times faster than a look-up a point.
+    /// </summary>
+    /// <exception cref="ArgumentException">The three spans differ in length.</exception>
+    // Level loads bake thousands of vertices through here before the tiered JIT would have optimised it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void At(ReadOnlySpan<Vector3> points, ReadOnlySpan<Vector3> normals, Span<float> light)
+    {
+        if (normals.Length != points.Length || light.Length != points.Length)
         {
-            return 1f;
+            throw new ArgumentException($"{points.Length} points need as many normals and lights, not {normals.Length} and {light.Length}");
         }
 
-        // Each shading box is kept as its index above its factor's bits, so that sorting puts the factors in the
-        // boxes' order: the product then comes out exactly as if every box had been tested in turn.
-        Span<ulong> shades = stackalloc ulong[StackShades];
-        ulong[]? borrowed = null;
-        var count = 0;
-
-        var low = CellOf(point - new Vector3(Radius));
-        var high = CellOf(point + new Vector3(Radius));
-        if (high.X >= 0 && high.Y >= 0 && high.Z >= 0 && low.X < _size.X && low.Y < _size.Y && low.Z < _size.Z)
+        var low = new Vector3(float.PositiveInfinity);
+        var high = new Vector3(float.NegativeInfinity);
+        foreach (var point in points)
         {
-            low = Cell.Max(low, default);
-            high = Cell.Min(high, new Cell(_size.X - 1, _size.Y - 1, _size.Z - 1));
-            for (var x = low.X; x <= high.X; x++)
+            if (IsFinite(point))
             {
-                for (var y = low.Y; y <= high.Y; y++)
+                low = Vector3.Min(low, point);
+                high = Vector3.Max(high, point);
+            }
+        }
+
+        // Points spread wide would each be tested against every box near any of them.
+        var spread = high - low;
+        if (points.Length > 1 && MathF.Max(spread.X, MathF.Max(spread.Y, spread.Z)) > GroupReach * Radius)
+        {
+            for (var i = 0; i < points.Length; i++)
+            {
+                At(points.Slice(i, 1), normals.Slice(i, 1), light.Slice(i, 1));
+            }
+
+            return;
+        }
+
+        // The boxes in reach, marked one bit each, are then read out in the boxes' order: the product comes out
+        // exactly as if every box had been tested in turn, the others being out of reach, and their 1 changing nothing.
+        var words = (_boxes.Length + 63) / 64;
+        var borrowed = words > StackWords ? ArrayPool<ulong>.Shared.Rent(words) : null;
+        var marks = borrowed is null ? stackalloc ulong[words] : borrowed.AsSpan(0, words);
+        marks.Clear();
+        if (low.X <= high.X)
+        {
+            Mark(low - new Vector3(Radius), high + new Vector3(Radius), marks);
+        }
+
+        light.Fill(1f);
+        for (var word = 0; word < marks.Length; word++)
+        {
+            for (var bits = marks[word]; bits != 0; bits &= bits - 1)
+            {
+                var box = _boxes[(word * 64) + BitOperations.TrailingZeroCount(bits)];
+                for (var i = 0; i < points.Length; i++)
                 {
-                    var row = (((x * _size.Y) + y) * _size.Z) + low.Z;
-                    for (var z = low.Z; z <= high.Z; z++, row++)
+                    if (IsFinite(points[i]))
+                    {
+                        light[i] *= Shade(box, points[i], normals[i]);
+                    }
+                }
+            }
+        }
+
+        if (borrowed is not null)
+        {
+            ArrayPool<ulong>.Shared.Return(borrowed);
+        }
+    }
+
+    // Marks every box overlapping low to high, with those too large for the grid.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Mark(Vector3 low, Vector3 high, Span<ulong> marks)
+    {
+        var from = CellOf(low);
+        var to = CellOf(high);
+        if (to.X >= 0 && to.Y >= 0 && to.Z >= 0 && from.X < _size.X && from.Y < _size.Y && from.Z < _size.Z)
+        {
+            from = Cell.Max(from, default);
+            to = Cell.Min(to, new Cell(_size.X - 1, _size.Y - 1, _size.Z - 1));
+            for (var x = from.X; x <= to.X; x++)
+            {
+                for (var y = from.Y; y <= to.Y; y++)
+                {
+                    var row = (((x * _size.Y) + y) * _size.Z) + from.Z;
+                    for (var z = from.Z; z <= to.Z; z++, row++)
                     {
                         for (var i = _cellStarts[row]; i < _cellStarts[row + 1]; i++)
                         {
-                            // A box filling several of the cells looked in is tested in the first of them only.
                             var box = _cellBoxes[i];
-                            var first = Cell.Max(_firstCells[box], low);
-                            if (first.X == x && first.Y == y && first.Z == z)
-                            {
-                                Collect(box, point, normal, ref shades, ref borrowed, ref count);
-                            }
+                            marks[box >> 6] |= 1UL << (box & 63);
                         }
                     }
                 }
@@ -162,48 +225,8 @@ public sealed class AmbientOcclusion
 
         foreach (var box in _large)
         {
-            Collect(box, point, normal, ref shades, ref borrowed, ref count);
+            marks[box >> 6] |= 1UL << (box & 63);
         }
-
-        var found = shades[..count];
-        found.Sort();
-        var light = 1f;
-        foreach (var shade in found)
-        {
-            light *= BitConverter.UInt32BitsToSingle((uint)shade);
-        }
-
-        if (borrowed is not null)
-        {
-            ArrayPool<ulong>.Shared.Return(borrowed);
-        }
-
-        return light;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Collect(int index, Vector3 point, Vector3 normal, ref Span<ulong> shades, ref ulong[]? borrowed, ref int count)
-    {
-        var factor = Shade(_boxes[index], point, normal);
-        if (factor == 1f)
-        {
-            return;
-        }
-
-        if (count == shades.Length)
-        {
-            var larger = ArrayPool<ulong>.Shared.Rent(shades.Length * 2);
-            shades.CopyTo(larger);
-            if (borrowed is not null)
-            {
-                ArrayPool<ulong>.Shared.Return(borrowed);
-            }
-
-            borrowed = larger;
-            shades = larger;
-        }
-
-        shades[count++] = ((ulong)(uint)index << 32) | BitConverter.SingleToUInt32Bits(factor);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -233,7 +256,6 @@ public sealed class AmbientOcclusion
     {
         foreach (var box in small)
         {
-            _firstCells[box] = CellOf(_boxes[box].Min);
             ForEachCell(box, cell => _cellStarts[cell + 1]++);
         }
 
@@ -254,7 +276,7 @@ public sealed class AmbientOcclusion
 
     private void ForEachCell(int box, Action<int> visit)
     {
-        var low = _firstCells[box];
+        var low = CellOf(_boxes[box].Min);
         var high = Cell.Min(CellOf(_boxes[box].Max), new Cell(_size.X - 1, _size.Y - 1, _size.Z - 1));
         for (var x = low.X; x <= high.X; x++)
         {

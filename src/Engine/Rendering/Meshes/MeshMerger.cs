@@ -18,7 +18,8 @@ public sealed class MeshMerger
     private readonly List<Vector2> _textureCoordinates = [];
     private readonly List<byte> _colors = [];
     private readonly List<ushort> _indices = [];
-    private readonly List<ShadedRun> _shaded = [];
+    private readonly List<ShadedMesh> _shaded = [];
+    private float[] _light = [];
 
     /// <summary>Vertices in the chunk being filled.</summary>
     public int PendingVertexCount => _positions.Count;
@@ -82,14 +83,7 @@ public sealed class MeshMerger
 
         if (Occlusion is { } occlusion)
         {
-            if (_shaded.Count > 0 && _shaded[^1] is var last && last.Occlusion == occlusion && last.End == baseVertex)
-            {
-                _shaded[^1] = last with { End = _positions.Count };
-            }
-            else
-            {
-                _shaded.Add(new ShadedRun(baseVertex, _positions.Count, occlusion));
-            }
+            _shaded.Add(new ShadedMesh(baseVertex, mesh.VertexCount, occlusion));
         }
 
         // A mirroring transform turns counter-clockwise triangles clockwise; swapping two corners keeps them
@@ -181,9 +175,9 @@ public sealed class MeshMerger
         Vector3[] positions = [.. _positions];
         Vector3[] normals = [.. _normals];
         byte[] colors = [.. _colors];
-        foreach (var run in _shaded)
+        foreach (var shaded in _shaded)
         {
-            Shade(run, positions, normals, colors);
+            Shade(shaded, positions, normals, colors);
         }
 
         _finished.Add(MeshData.Wrap(positions, normals, [.. _textureCoordinates], colors, [.. _indices]));
@@ -195,22 +189,28 @@ public sealed class MeshMerger
         _indices.Clear();
     }
 
-    // Shading waits for the finished chunk's arrays: a level's floor has thousands of vertices, which a tight
-    // loop over arrays gets through several times faster than one over the growing lists.
+    // Shading waits for the finished chunk's arrays, which a tight loop gets through faster than the growing
+    // lists; each placed mesh's vertices are looked up together, as they lie close together.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Shade(ShadedRun run, Vector3[] positions, Vector3[] normals, byte[] colors)
+    private void Shade(ShadedMesh shaded, Vector3[] positions, Vector3[] normals, byte[] colors)
     {
-        for (var vertex = run.Start; vertex < run.End; vertex++)
+        if (_light.Length < shaded.Count)
         {
-            var light = run.Occlusion.At(positions[vertex], normals[vertex]);
-            var first = vertex * 4;
+            _light = new float[shaded.Count];
+        }
+
+        var light = _light.AsSpan(0, shaded.Count);
+        shaded.Occlusion.At(positions.AsSpan(shaded.Start, shaded.Count), normals.AsSpan(shaded.Start, shaded.Count), light);
+        for (var i = 0; i < light.Length; i++)
+        {
+            var first = (shaded.Start + i) * 4;
             for (var channel = 0; channel < 3; channel++)
             {
-                colors[first + channel] = (byte)MathF.Round(colors[first + channel] * light);
+                colors[first + channel] = (byte)MathF.Round(colors[first + channel] * light[i]);
             }
         }
     }
 
-    /// <summary>Vertices from start up to end of the pending chunk, darkened by one occlusion.</summary>
-    private readonly record struct ShadedRun(int Start, int End, AmbientOcclusion Occlusion);
+    /// <summary>The vertices of one appended mesh in the pending chunk, to be darkened by an occlusion.</summary>
+    private readonly record struct ShadedMesh(int Start, int Count, AmbientOcclusion Occlusion);
 }
