@@ -32,7 +32,7 @@ public sealed unsafe class TextureUpload : IDisposable
 
         // The smaller levels are made here rather than by raylib's GenTextureMipmaps: on a machine drawing with
         // llvmpipe that first compiles a shader for the blits, about 90 ms of the first frame, and a box filter
-        // over a few hundred kilobytes costs well under a millisecond.
+        // over a few hundred kilobytes costs about a millisecond, and gives the same texels as Mesa does.
         var levels = mipmaps ? MipChain.LevelCount(source.Width, source.Height) : 1;
         var data = levels > 1 ? MipChain.Build(source.Pixels, source.Width, source.Height) : source.Pixels;
         fixed (byte* pixels = data)

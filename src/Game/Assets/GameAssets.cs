@@ -24,7 +24,7 @@ public sealed class GameAssets
 
     /// <summary>Synthesises every sound, draws every icon and paints every texture, logging how long it took.</summary>
     /// <remarks>
-    /// Three threads, the calling one among them: the menu tune, two thirds of the work, on one; the other sounds on
+    /// Three threads, the calling one among them: the menu tune, the longest piece by far, on one; the other sounds on
     /// another; the icons and then the textures on the caller. Every piece has its own seed and buffers, so they share
     /// nothing. More threads would finish a little sooner but slow the window opening meanwhile by more.
     /// </remarks>

@@ -52,7 +52,7 @@ public static partial class GameSounds
         return Collect(clips);
     }
 
-    /// <summary>The menu tune alone: the one long clip, two thirds of all the synthesis.</summary>
+    /// <summary>The menu tune alone: the one long clip, two thirds of the time all the sounds take.</summary>
     internal static AudioClip MakeMenuMusic() => new(MenuMusic, MenuTune.Render(), SoundSynth.SampleRate);
 
     /// <summary>Every clip but the menu tune.</summary>
