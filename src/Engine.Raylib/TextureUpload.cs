@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineTexture = Engine.Media.Texture;
@@ -28,23 +29,23 @@ public sealed unsafe class TextureUpload : IDisposable
     {
         ArgumentNullException.ThrowIfNull(source);
         Source = source;
-        fixed (byte* pixels = source.Pixels)
+
+        // The smaller levels are made here rather than by raylib's GenTextureMipmaps: on a machine drawing with
+        // llvmpipe that first compiles a shader for the blits, about 90 ms of the first frame, and a box filter
+        // over a few hundred kilobytes costs about a millisecond, and gives the same texels as Mesa does.
+        var levels = mipmaps ? MipChain.LevelCount(source.Width, source.Height) : 1;
+        var data = levels > 1 ? MipChain.Build(source.Pixels, source.Width, source.Height) : source.Pixels;
+        fixed (byte* pixels = data)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = source.Width,
                 Height = source.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            var texture = LoadTextureFromImage(image);
-            if (mipmaps && texture.Id != 0)
-            {
-                GenTextureMipmaps(ref texture);
-            }
-
-            Texture = texture;
+            Texture = LoadTextureFromImage(image);
         }
 
         if (Texture.Id == 0)

@@ -23,14 +23,21 @@ public sealed class GameAssets
     }
 
     /// <summary>Synthesises every sound, draws every icon and paints every texture, logging how long it took.</summary>
+    /// <remarks>
+    /// Three threads, the calling one among them: the menu tune, the longest piece by far, on one; the other sounds on
+    /// another; the icons and then the textures on the caller. Every piece has its own seed and buffers, so they share
+    /// nothing. More threads would finish a little sooner but slow the window opening meanwhile by more.
+    /// </remarks>
     public static GameAssets Create()
     {
         var stopwatch = Stopwatch.StartNew();
-        var sounds = Task.Run(GameSounds.Create);
-        var textures = Task.Run(GameTextures.Create);
+        var tune = Task.Run(GameSounds.MakeMenuMusic);
+        var effects = Task.Run(GameSounds.MakeEffects);
         var icons = GameIcons.Create();
-        var surfaces = textures.GetAwaiter().GetResult();
-        var clips = sounds.GetAwaiter().GetResult();
+        var surfaces = GameTextures.Create();
+        var made = effects.GetAwaiter().GetResult();
+        made.Add(tune.GetAwaiter().GetResult());
+        var clips = GameSounds.Collect(made);
         Log.Info($"Generated {clips.Count} sounds, {icons.Count} icons and {surfaces.Count} textures in {stopwatch.ElapsedMilliseconds} ms");
 
         // The synthesis leaves two or three times the finished sounds behind as scratch. Handing it back to the

@@ -41,33 +41,42 @@ public static partial class GameSounds
 
     /// <summary>
     /// Renders every clip, keyed by name. Mono, <see cref="SoundSynth.SampleRate"/> Hz. The menu tune takes
-    /// nine tenths of the time, so it gets a thread of its own while the calling thread makes every other clip:
-    /// two cores for the time of the tune, leaving the rest to the window that opens meanwhile.
+    /// most of the time, so it gets a thread of its own while the calling thread makes every other clip.
     /// </summary>
     public static IReadOnlyDictionary<string, AudioClip> Create()
     {
         // Every clip has its own seed and buffers, so the threads share nothing.
-        var tune = Task.Run(() => new AudioClip(MenuMusic, MenuTune.Render(), SoundSynth.SampleRate));
-        Func<AudioClip>[] makers =
-        [
-            MakeLogoJingle,
-            MakeUIClick,
-            () => Shot(ShotPistol, Pistol, 0x5EED0001),
-            () => Shot(ShotSmg, Smg, 0x5EED0002),
-            () => Shot(ShotShotgun, Shotgun, 0x5EED0003),
-            () => Shot(ShotRifle, Rifle, 0x5EED0004),
-            () => Shot(ShotMarksman, Marksman, 0x5EED0005),
-            () => Shot(ShotMachineGun, MachineGun, 0x5EED0006),
-            MakeReload,
-            MakeBulletImpact,
-            MakeEnemyHit,
-            MakeEnemyDeath,
-            MakePlayerHurt,
-            MakeEmptyClick,
-        ];
-        var clips = makers.Select(make => make()).Append(tune.GetAwaiter().GetResult());
-        return clips.ToDictionary(clip => clip.Name, StringComparer.Ordinal);
+        var tune = Task.Run(MakeMenuMusic);
+        var clips = MakeEffects();
+        clips.Add(tune.GetAwaiter().GetResult());
+        return Collect(clips);
     }
+
+    /// <summary>The menu tune alone: the one long clip, two thirds of the time all the sounds take.</summary>
+    internal static AudioClip MakeMenuMusic() => new(MenuMusic, MenuTune.Render(), SoundSynth.SampleRate);
+
+    /// <summary>Every clip but the menu tune.</summary>
+    internal static List<AudioClip> MakeEffects() =>
+    [
+        MakeLogoJingle(),
+        MakeUIClick(),
+        Shot(ShotPistol, Pistol, 0x5EED0001),
+        Shot(ShotSmg, Smg, 0x5EED0002),
+        Shot(ShotShotgun, Shotgun, 0x5EED0003),
+        Shot(ShotRifle, Rifle, 0x5EED0004),
+        Shot(ShotMarksman, Marksman, 0x5EED0005),
+        Shot(ShotMachineGun, MachineGun, 0x5EED0006),
+        MakeReload(),
+        MakeBulletImpact(),
+        MakeEnemyHit(),
+        MakeEnemyDeath(),
+        MakePlayerHurt(),
+        MakeEmptyClick(),
+    ];
+
+    /// <summary>The clips keyed by name, as <see cref="Create"/> gives them.</summary>
+    internal static IReadOnlyDictionary<string, AudioClip> Collect(IEnumerable<AudioClip> clips) =>
+        clips.ToDictionary(clip => clip.Name, StringComparer.Ordinal);
 
     // Soft rather than sharp: it answers every button press, so it must not tire the ear.
     private static AudioClip MakeUIClick()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Mathematics;
 
 namespace Engine.Rendering.Meshes;
@@ -17,6 +18,8 @@ public sealed class MeshMerger
     private readonly List<Vector2> _textureCoordinates = [];
     private readonly List<byte> _colors = [];
     private readonly List<ushort> _indices = [];
+    private readonly List<ShadedMesh> _shaded = [];
+    private float[] _light = [];
 
     /// <summary>Vertices in the chunk being filled.</summary>
     public int PendingVertexCount => _positions.Count;
@@ -80,15 +83,7 @@ public sealed class MeshMerger
 
         if (Occlusion is { } occlusion)
         {
-            for (var vertex = 0; vertex < mesh.VertexCount; vertex++)
-            {
-                var light = occlusion.At(_positions[baseVertex + vertex], _normals[baseVertex + vertex]);
-                var first = (baseVertex + vertex) * 4;
-                for (var channel = 0; channel < 3; channel++)
-                {
-                    _colors[first + channel] = (byte)MathF.Round(_colors[first + channel] * light);
-                }
-            }
+            _shaded.Add(new ShadedMesh(baseVertex, mesh.VertexCount, occlusion));
         }
 
         // A mirroring transform turns counter-clockwise triangles clockwise; swapping two corners keeps them
@@ -177,11 +172,45 @@ public sealed class MeshMerger
             return;
         }
 
-        _finished.Add(MeshData.Wrap([.. _positions], [.. _normals], [.. _textureCoordinates], [.. _colors], [.. _indices]));
+        Vector3[] positions = [.. _positions];
+        Vector3[] normals = [.. _normals];
+        byte[] colors = [.. _colors];
+        foreach (var shaded in _shaded)
+        {
+            Shade(shaded, positions, normals, colors);
+        }
+
+        _finished.Add(MeshData.Wrap(positions, normals, [.. _textureCoordinates], colors, [.. _indices]));
+        _shaded.Clear();
         _positions.Clear();
         _normals.Clear();
         _textureCoordinates.Clear();
         _colors.Clear();
         _indices.Clear();
     }
+
+    // Shading waits for the finished chunk's arrays, which a tight loop gets through faster than the growing
+    // lists; each placed mesh's vertices are looked up together, as they lie close together.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Shade(ShadedMesh shaded, Vector3[] positions, Vector3[] normals, byte[] colors)
+    {
+        if (_light.Length < shaded.Count)
+        {
+            _light = new float[shaded.Count];
+        }
+
+        var light = _light.AsSpan(0, shaded.Count);
+        shaded.Occlusion.At(positions.AsSpan(shaded.Start, shaded.Count), normals.AsSpan(shaded.Start, shaded.Count), light);
+        for (var i = 0; i < light.Length; i++)
+        {
+            var first = (shaded.Start + i) * 4;
+            for (var channel = 0; channel < 3; channel++)
+            {
+                colors[first + channel] = (byte)MathF.Round(colors[first + channel] * light[i]);
+            }
+        }
+    }
+
+    /// <summary>The vertices of one appended mesh in the pending chunk, to be darkened by an occlusion.</summary>
+    private readonly record struct ShadedMesh(int Start, int Count, AmbientOcclusion Occlusion);
 }

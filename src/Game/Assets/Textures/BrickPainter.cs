@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TargetDown.Assets.Textures;
 
@@ -20,7 +21,7 @@ internal static class BrickPainter
     {
         var course = canvas.Size / (float)Courses;
         var brick = canvas.Size / (float)BricksPerCourse;
-        canvas.Fill((x, y) =>
+        canvas.Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float px = x + 0.5f, py = y + 0.5f;
             var row = (int)(py / course);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TargetDown.Assets.Textures;
 
@@ -16,7 +17,7 @@ internal static class ConcretePainter
     public static void Draw(TextureCanvas canvas)
     {
         var size = canvas.Size;
-        canvas.Fill((x, y) =>
+        canvas.Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float u = canvas.ToUnit(x), v = canvas.ToUnit(y);
             var patches = PeriodicNoise.Fractal(u, v, 3, 3, 4, Seed);

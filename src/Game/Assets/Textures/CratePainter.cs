@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TargetDown.Assets.Textures;
 
@@ -21,7 +22,7 @@ internal static class CratePainter
     {
         var size = canvas.Size;
         var frame = size * FrameShare;
-        canvas.Fill((x, y) =>
+        canvas.Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float px = x + 0.5f, py = y + 0.5f;
             float u = canvas.ToUnit(x), v = canvas.ToUnit(y);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TargetDown.Assets.Textures;
 
@@ -17,7 +18,7 @@ internal static class FloorTilePainter
     public static void Draw(TextureCanvas canvas)
     {
         var tile = canvas.Size / (float)TilesAcross;
-        canvas.Fill((x, y) =>
+        canvas.Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float px = x + 0.5f, py = y + 0.5f;
             var column = (int)(px / tile);

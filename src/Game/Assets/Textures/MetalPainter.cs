@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TargetDown.Assets.Textures;
 
@@ -16,7 +17,7 @@ internal static class MetalPainter
     public static void Draw(TextureCanvas canvas)
     {
         var cell = canvas.Size / (float)CellsAcross;
-        canvas.Fill((x, y) =>
+        canvas.Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float px = x + 0.5f, py = y + 0.5f;
             float u = canvas.ToUnit(x), v = canvas.ToUnit(y);

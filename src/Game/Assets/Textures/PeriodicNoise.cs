@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace TargetDown.Assets.Textures;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace TargetDown.Assets.Textures;
 internal static class PeriodicNoise
 {
     /// <summary>Smoothly interpolated noise in [0, 1] at (u, v) in texture space, over a lattice of the given cells across and down.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Sample(float u, float v, int cellsAcross, int cellsDown, uint seed)
     {
         var x = Wrap(u) * cellsAcross;
@@ -28,6 +31,7 @@ internal static class PeriodicNoise
     /// Octaves of <see cref="Sample"/>, each with twice the cells of the last and half the weight, normalised to
     /// [0, 1]: broad blotches with finer grain over them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float u, float v, int cellsAcross, int cellsDown, int octaves, uint seed)
     {
         var sum = 0f;
