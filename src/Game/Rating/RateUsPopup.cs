@@ -60,6 +60,11 @@ public static class RateUsPopup
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
         root.AddComponent<CanvasScaler>().ScreenMatchMode = ScreenMatchMode.Expand;
+        if (EventSystem.Current is null)
+        {
+            // A scene without pointer routing of its own still lets the player answer; the router goes with the popup.
+            new SceneObject("EventSystem", root.Transform).AddComponent<EventSystem>();
+        }
 
         var shade = UIBuilder.Backdrop("Shade", canvas, new Color(0f, 0f, 0f, ShadeAlpha));
         var panel = UIKit.Panel("Panel", shade, UIKit.Center, Vector2.Zero, PanelSize);
