@@ -6,7 +6,8 @@ namespace TargetDown.Rating;
 public static class RatingLinks
 {
     /// <summary>
-    /// Completes the kit manager's Google Play and Amazon links with the application identifier. The App Store link
+    /// Completes the kit manager's Google Play and Amazon links with the application identifier; once per manager, as
+    /// each call appends it again. The App Store link
     /// keeps its prefix: the game has no App Store listing, and nothing on the desktop opens that link.
     /// </summary>
     public static Orvel.RateManager Configure(Orvel.RateManager manager)

@@ -19,21 +19,21 @@ public sealed partial class RateManager
         SaveProgress();
         if (rateDialog is null)
         {
+            // Nothing is shown, so nothing is reported as shown.
             Log.Error($"RateManager on {Name}: no rateDialog is configured, so there is no rating dialog to show");
+            return;
         }
-        else
-        {
-            dialog = Instantiate(rateDialog);
-            foreach (var button in dialog.GetComponentsInChildren<Button>())
-            {
-                // Rating comes first, so the link is open before the dialog and its callback are gone.
-                if (button.Tag == RateButtonTag)
-                {
-                    button.OnClick.AddListener(rateEvent);
-                }
 
-                button.OnClick.AddListener(closeEvent);
+        dialog = Instantiate(rateDialog);
+        foreach (var button in dialog.GetComponentsInChildren<Button>())
+        {
+            // Rating comes first, so the link is open before the dialog and its callback are gone.
+            if (button.Tag == RateButtonTag)
+            {
+                button.OnClick.AddListener(rateEvent);
             }
+
+            button.OnClick.AddListener(closeEvent);
         }
 
         MessageManager.main.PostNotification(AnalyticsManager.TrackShowRatePopupMessageID, null, null);

@@ -80,7 +80,7 @@ public sealed partial class RateManager : Behaviour
 
     /// <summary>
     /// Asks the live manager to prompt: the dialog shows when the decision says yes, and the answer is whether it did.
-    /// False, with the callback never called, when no manager lives.
+    /// False, with the callback never called, when no manager lives or no dialog is configured.
     /// </summary>
     public static bool TryToShowRate(RateCallback? callback) => Instance is { } manager && manager.tryToShowRate(callback);
 
@@ -99,13 +99,13 @@ public sealed partial class RateManager : Behaviour
     public bool tryToShowRate(RateCallback? callback)
     {
         rateCallback = callback;
-        var show = makeDecision();
-        if (show)
+        if (!makeDecision())
         {
-            launchForm();
+            return false;
         }
 
-        return show;
+        launchForm();
+        return dialog.IsAlive();
     }
 
     /// <summary>Whether the prompt may show now. Saves the play time and the trigger each time it gets past the gates.</summary>

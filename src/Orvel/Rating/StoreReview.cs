@@ -20,9 +20,9 @@ public static class StoreReview
     }
 
     /// <summary>
-    /// The application's build number: the last part of its version ("1.4.12" is build 12), which is what the
-    /// phone's package manager reports as the version code. 0, with an error in the log, when that part is not a
-    /// whole number of at least 0.
+    /// The application's build number. A phone's package manager keeps it beside the version; the desktop has only
+    /// the version, so its last part stands for it ("1.4.12" is build 12). 0, with an error in the log, when that
+    /// part is not a whole number of at least 0.
     /// </summary>
     public static int GetBuildNumber()
     {

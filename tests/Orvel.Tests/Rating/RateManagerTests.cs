@@ -258,6 +258,17 @@ public sealed class RateManagerTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_dialog_the_prompt_is_reported_as_not_shown()
+    {
+        using var launch = Launch(earlierMinutes: 100f, configure: manager => manager.rateDialog = null);
+
+        Assert.False(RateManager.TryToShowRate(null));
+
+        Assert.Empty(launch.Posted);
+        Assert.Contains(launch.Host.Log.MessagesAt(LogLevel.Error), message => message.Contains("rateDialog", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_manager_takes_itself_out_and_the_first_keeps_counting()
     {
         using var launch = Launch(earlierMinutes: 10f);
