@@ -67,7 +67,8 @@ public static class RateUsPopup
         }
 
         var shade = UIBuilder.Backdrop("Shade", canvas, new Color(0f, 0f, 0f, ShadeAlpha));
-        var panel = UIKit.Panel("Panel", shade, UIKit.Center, Vector2.Zero, PanelSize);
+        // Nearly opaque, unlike the game's glass panels: the menu's own text would show through and muddle the question.
+        var panel = UIKit.Panel("Panel", shade, UIKit.Center, Vector2.Zero, PanelSize, UIPalette.Panel.WithAlpha(0.97f));
         var heading = UIKit.Label("Heading", panel, Heading, 36f, UIKit.TopLeft, new Vector2(30f, -28f), new Vector2(560f, 52f), TextAnchor.MiddleCenter, bold: true, color: UIPalette.Accent);
         heading.Wrap = false;
         AddStars(panel, assets);
