@@ -27,16 +27,26 @@ public sealed class StoreReviewTests : IDisposable
 
     [Theory]
     [InlineData("https://play.example/details?id=a.b.c", true)]
-    [InlineData("", false)]
     [InlineData("file:///etc/passwd", false)]
-    public void A_review_opens_only_a_web_link_and_a_missing_one_is_reported(string link, bool opens)
+    public void A_review_hands_a_web_link_to_the_opener_and_nothing_else(string link, bool opens)
     {
         var opener = new LoggingUrlOpener();
         Application.UrlOpener = opener;
 
         StoreReview.AskForReview(link);
 
-        Assert.Equal(opens, opener.Opened.Count == 1);
-        Assert.Equal(!opens, _host.Log.MessagesAt(LogLevel.Error).Count == 1);
+        Assert.Equal(opens ? [link] : [], opener.Opened.Select(uri => uri.OriginalString));
+    }
+
+    [Fact]
+    public void A_missing_review_link_is_reported_and_nothing_opens()
+    {
+        var opener = new LoggingUrlOpener();
+        Application.UrlOpener = opener;
+
+        StoreReview.AskForReview(string.Empty);
+
+        Assert.Empty(opener.Opened);
+        Assert.Contains(_host.Log.MessagesAt(LogLevel.Error), message => message.Contains("StoreReview", StringComparison.Ordinal));
     }
 }
