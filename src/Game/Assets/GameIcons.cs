@@ -29,7 +29,7 @@ public static partial class GameIcons
 
     /// <summary>The names of all icons <see cref="Create"/> draws, in the order it draws them.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [MusicOn, MusicOff, SoundOn, SoundOff, Lock, Coin, Arrow, Play, Pause, Back, Settings, Video, Cart, .. PadIcons.Select(icon => icon.Name)];
+        [MusicOn, MusicOff, SoundOn, SoundOff, Lock, Coin, Arrow, Play, Pause, Back, Settings, Video, Cart, .. PadIcons.Select(icon => icon.Name), .. RatingIcons.Select(icon => icon.Name)];
 
     /// <summary>
     /// Draws every icon, each a sprite over its own <see cref="Size"/>-pixel texture, keyed by name, one after
@@ -54,6 +54,7 @@ public static partial class GameIcons
             (Video, DrawVideo),
             (Cart, DrawCart),
             .. PadIcons,
+            .. RatingIcons,
         ];
 
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
