@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Input;
+using Engine.Platform;
 using Engine.Scenes;
 using Engine.Timing;
 
@@ -19,6 +20,10 @@ public sealed class TestHost : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameDelta);
         ProcessState.ResetAll();
+
+        // Whatever a test saves without naming a folder (a stand-in's records, reminders) lands in the test run's
+        // own folder, never in the player's data folder.
+        Application.DataPath = ScratchDataPath;
         ThreadChecks.Enabled = true;
         Log = new LogCapture();
         Diagnostics.Log.SetSinks(Log);
@@ -27,6 +32,9 @@ public sealed class TestHost : IDisposable
         World.MakeCurrent();
         FrameDelta = frameDelta;
     }
+
+    /// <summary>The data folder every test host starts with: one per test process, under the system's temporary folder.</summary>
+    public static string ScratchDataPath { get; } = Path.Combine(Path.GetTempPath(), $"targetdown-tests-{Environment.ProcessId}");
 
     public LogCapture Log { get; }
 

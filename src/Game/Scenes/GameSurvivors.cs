@@ -2,8 +2,10 @@ using Engine.Core;
 using Orvel;
 using TargetDown.Assets;
 using TargetDown.Audio;
+using TargetDown.Engagement;
 using TargetDown.Progress;
 using TargetDown.Purchases;
+using TargetDown.Rating;
 using TargetDown.Services;
 using Vendors.Purchasing;
 
@@ -11,8 +13,8 @@ namespace TargetDown.Scenes;
 
 /// <summary>
 /// The one place that makes the objects living for the whole run: the main-thread dispatcher, the advertisement
-/// manager with its mediation provider, the purchase manager, the analytics manager with its back-ends, the music
-/// and click controllers, the progress store and the ad-removal purchaser. Each is made only when none lives yet,
+/// manager with its mediation provider, the purchase manager, the analytics manager with its back-ends, the kit's
+/// rate manager, the reminders, the music and click controllers, the progress store and the ad-removal purchaser. Each is made only when none lives yet,
 /// so any scene may ask: the first scene of a run makes them, and a level started directly makes them itself.
 /// </summary>
 public static class GameSurvivors
@@ -54,6 +56,13 @@ public static class GameSurvivors
             analytics.AddComponent<BaseAnalyticsController>();
             analytics.AddComponent<FacebookAnalyticsController>();
         }
+
+        if (Orvel.RateManager.Instance is null)
+        {
+            RatingLinks.Configure(Surviving("Rate Manager").AddComponent<Orvel.RateManager>());
+        }
+
+        GameEngagement.EnsureReminders();
 
         if (MusicController.Music is null)
         {
