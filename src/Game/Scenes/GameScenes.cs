@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using TargetDown.Assets;
 using TargetDown.Levels;
+using TargetDown.Scenes.Menu;
 using TargetDown.Scenes.Play;
 
 namespace TargetDown.Scenes;
@@ -18,7 +19,7 @@ public static class GameScenes
         var scenes = new List<SceneDefinition>
         {
             new(ShowcaseScene.Name, _ => ShowcaseScene.Build(assets)),
-            new(MenuPlaceholderScene.Name, _ => MenuPlaceholderScene.Build(assets)),
+            new(MenuScene.Name, _ => MenuScene.Build(assets)),
         };
         for (var level = 1; level <= LevelFiles.Count; level++)
         {
