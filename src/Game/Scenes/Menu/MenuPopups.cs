@@ -34,30 +34,13 @@ internal static class MenuPopups
         menu.settingsPanel = root;
         Heading(panel, "SETTINGS", 560f);
 
-        var music = MusicController.Music;
         var musicRow = Row(panel, "Music", 0, assets.Icon(GameIcons.MusicOn));
-        if (music is not null)
-        {
-            // The controller lives for the run; the widgets it draws its switch on are this scene's.
-            music.musicTxt = musicRow.Caption;
-            music.MusicImg = musicRow.Icon;
-            music.volumeOn = assets.Icon(GameIcons.MusicOn);
-            music.volumeOff = assets.Icon(GameIcons.MusicOff);
-            if (Engine.Persistence.Preferences.GetInt(music.isMusicOff, 0) != 0)
-            {
-                music.MusicOFF();
-            }
-            else
-            {
-                music.MusicON();
-            }
-
-            musicRow.Button.OnClick.AddListener(() =>
-            {
-                SoundController.Sound?.Click();
-                music.changeState();
-            });
-        }
+        var music = panel.SceneObject.AddComponent<MenuMusicSwitch>();
+        music.button = musicRow.Button;
+        music.caption = musicRow.Caption;
+        music.icon = musicRow.Icon;
+        music.volumeOn = assets.Icon(GameIcons.MusicOn);
+        music.volumeOff = assets.Icon(GameIcons.MusicOff);
 
         var soundRow = Row(panel, "Sound", 1, assets.Icon(GameIcons.SoundOn));
         var sound = panel.SceneObject.AddComponent<ToggleVolume>();
