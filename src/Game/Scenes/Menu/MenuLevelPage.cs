@@ -13,7 +13,7 @@ namespace TargetDown.Scenes.Menu;
 internal static class MenuLevelPage
 {
     private const int Columns = 5;
-    private static readonly Vector2 Cell = new(150f, 96f);
+    private static readonly Vector2 Cell = new(190f, 80f);
     private const float Gap = 20f;
 
     public static SceneObject Build(MainMenuNew menu, Canvas canvas, GameAssets assets)
