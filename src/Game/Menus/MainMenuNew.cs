@@ -156,6 +156,9 @@ public sealed partial class MainMenuNew : Behaviour
         if (isWeaponPressed)
         {
             openWeaponCanvas();
+
+            // The store's own button puts the equipped weapon on display; coming from a level must show it too.
+            defaultWeapon();
         }
 
         AdvertisementManager.ShowInterstitial(0, null, InterstitialKind.Video);

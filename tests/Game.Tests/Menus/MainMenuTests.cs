@@ -54,6 +54,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.False(Menu.quitButton!.SceneObject.ActiveSelf);
         Assert.False(Menu.rateButton!.SceneObject.ActiveSelf);
         Assert.Equal(page == "store", Menu.noAdsButton!.SceneObject.ActiveSelf);
+        Assert.Equal(page == "store" ? Menu.weaponsInfo!.weapons[0] : null, Menu.selectedWeapon);
         Assert.False(MainMenuNew.isNextPressed);
         Assert.False(MainMenuNew.isWeaponPressed);
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using Orvel;
 using TargetDown.Assets;
 using TargetDown.Audio;
 using TargetDown.Interface;
@@ -38,8 +37,7 @@ internal static class MenuPage
             menu.defaultWeapon();
         });
 
-        var reward = AdvertisementManager.Instance?.videoRewardAmount ?? 0;
-        var video = Row(page, "Watch Video", string.Create(CultureInfo.InvariantCulture, $"Video +{reward}"), 0, UIPalette.ButtonFace, assets.Icon(GameIcons.Video));
+        var video = Row(page, "Watch Video", "Free coins", 0, UIPalette.ButtonFace, assets.Icon(GameIcons.Video));
         video.OnClick.AddListener(menu.ShowRewardedAd);
         menu.btnWatchRewardedAd = video.SceneObject;
         var coins = Row(page, "Buy Coins", string.Create(CultureInfo.InvariantCulture, $"Coins +{GameSurvivors.CoinPackCoins}"), 1, UIPalette.ButtonFace, assets.Icon(GameIcons.Coin));
