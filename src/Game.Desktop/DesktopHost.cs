@@ -96,6 +96,11 @@ public sealed class DesktopHost
             Log.Warning("--crash-at-frame is only honoured with --dev; this run does not crash on purpose");
         }
 
+        if (_options.Map && !_options.Development)
+        {
+            Log.Warning("--map is only honoured with --dev; this run opens at the logo");
+        }
+
         TouchControlsSetting.TurnedOnForThisRun = _options.Touch;
         Levels.Level? sandbox = null;
         if (_options.Sandbox is { } wanted && (sandbox = LevelFiles.LoadFile(LevelFiles.Resolve(wanted)).Level) is null)
@@ -137,7 +142,7 @@ public sealed class DesktopHost
         var world = new World(platform.Clock);
         platform.Attach(world);
         InstallPreferences();
-        StartWorld(world, assets.GetAwaiter().GetResult(), sandbox, _options.Level);
+        StartWorld(world, assets.GetAwaiter().GetResult(), sandbox);
         var screenshot = _options.ScreenshotPath;
         if (screenshot is not null && !platform.ShowsFrames)
         {
@@ -215,17 +220,36 @@ public sealed class DesktopHost
         });
     }
 
-    private static void StartWorld(World world, GameAssets assets, Levels.Level? sandbox, int? level)
+    private void StartWorld(World world, GameAssets assets, Levels.Level? sandbox)
     {
         world.MakeCurrent();
         StaticBatching.BatchEveryLoadedScene();
-        SceneManager.SetBuildList(sandbox is null ? GameScenes.Create(assets) : [LevelScene.Definition(sandbox.Name, sandbox, assets)]);
-        if (sandbox is null && level is { } number)
+        if (sandbox is not null)
         {
-            // What the menu does when a level is chosen; the level makes the run's lasting objects itself.
-            LevelSelection.selectedLvlIdx = number;
-            SceneManager.LoadScene(GameScenes.IndexOfLevel(number));
-            return;
+            SceneManager.SetBuildList([LevelScene.Definition(sandbox.Name, sandbox, assets)]);
+        }
+        else if (_options.Showcase)
+        {
+            SceneManager.SetBuildList([new SceneDefinition(ShowcaseScene.Name, _ => ShowcaseScene.Build(assets))]);
+        }
+        else
+        {
+            // The map on its own comes after the game's scenes, so that every build index keeps its meaning.
+            var openMap = _options.Map && Application.IsDevelopmentBuild;
+            SceneManager.SetBuildList(openMap ? [.. GameScenes.Create(assets), LevelMapScene.Definition(assets)] : GameScenes.Create(assets));
+            if (openMap)
+            {
+                SceneManager.LoadScene(LevelMapScene.Name);
+                return;
+            }
+
+            if (_options.Level is { } number)
+            {
+                // What the menu does when a level is chosen; the level makes the run's lasting objects itself.
+                LevelSelection.selectedLvlIdx = number;
+                SceneManager.LoadScene(GameScenes.IndexOfLevel(number));
+                return;
+            }
         }
 
         SceneManager.LoadScene(0);

@@ -18,6 +18,8 @@ public sealed record DesktopOptions
           --seed N             seed of the game's random numbers
           --level N            play level N (1 to 20) as the game does, starting there
           --sandbox N|FILE     play level N (1 to 20), or a level file anywhere on disk, with the toolkit alone
+          --showcase           open the engine's showcase instead of the game
+          --map                with --dev: open the level map on its own
           --touch              play levels with the on-screen joystick and button pad, the mouse as a finger
           --crash-at-frame N   with --dev: fail on purpose in frame N, to check what a crash leaves behind
           --help               show this text
@@ -47,6 +49,12 @@ public sealed record DesktopOptions
     /// <summary>The level the sandbox opens: a shipped level's number or a level file's path; none for the game.</summary>
     public string? Sandbox { get; init; }
 
+    /// <summary>Whether the run shows the engine's showcase, a tour of what it draws and plays, instead of the game.</summary>
+    public bool Showcase { get; init; }
+
+    /// <summary>Whether a development build opens the level map on its own, the way to reach it before the menu does.</summary>
+    public bool Map { get; init; }
+
     /// <summary>Whether levels are played with the touch controls this run, whatever the control setting says.</summary>
     public bool Touch { get; init; }
 
@@ -75,6 +83,8 @@ public sealed record DesktopOptions
                 "--seed" => options with { Seed = Int(arg, Value(args, ref i)) },
                 "--level" => options with { Level = LevelNumber(arg, Value(args, ref i)) },
                 "--sandbox" => options with { Sandbox = LevelArgument(Value(args, ref i)) },
+                "--showcase" => options with { Showcase = true },
+                "--map" => options with { Map = true },
                 "--touch" => options with { Touch = true },
                 "--crash-at-frame" => options with { CrashAtFrame = PositiveInt(arg, Value(args, ref i)) },
                 "--help" or "-h" => options with { Help = true },

@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Persistence;
+using TargetDown.Progress;
 
 namespace TargetDown.Menus;
 
@@ -14,6 +16,25 @@ public sealed partial class LevelSelection : Behaviour
     /// just before entering it, which the level scene reads as the level being played.
     /// </summary>
     public static int selectedLvlIdx = NoLevel;
+
+    /// <summary>The number of the level last chosen on the map, which Play enters.</summary>
+    public const string LastLevelKey = "LastLevel";
+
+    /// <summary>
+    /// Records a choice of <paramref name="level"/> for the level start: its number in "LastLevel" and in
+    /// <see cref="selectedLvlIdx"/>. A locked level records nothing and answers false.
+    /// </summary>
+    public static bool Choose(int level)
+    {
+        if (!LevelUnlocks.IsPlayable(level))
+        {
+            return false;
+        }
+
+        Preferences.SetInt(LastLevelKey, level);
+        selectedLvlIdx = level;
+        return true;
+    }
 
     [ResetsProcessState]
     internal static void ResetSelectedLevel() => selectedLvlIdx = NoLevel;

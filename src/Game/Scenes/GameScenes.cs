@@ -6,7 +6,7 @@ using TargetDown.Scenes.Play;
 
 namespace TargetDown.Scenes;
 
-/// <summary>The game's build list, in build-index order: 0 the first scene, 1 the main menu, n + 1 level n.</summary>
+/// <summary>The game's build list, in build-index order: 0 the logo, 1 the main menu, n + 1 level n.</summary>
 public static class GameScenes
 {
     /// <summary>The build index of level <paramref name="level"/>.</summary>
@@ -18,7 +18,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(assets);
         var scenes = new List<SceneDefinition>
         {
-            new(ShowcaseScene.Name, _ => ShowcaseScene.Build(assets)),
+            new(LogoScene.Name, _ => LogoScene.Build(assets, MenuScene.Name)),
             new(MenuScene.Name, _ => MenuScene.Build(assets)),
         };
         for (var level = 1; level <= LevelFiles.Count; level++)

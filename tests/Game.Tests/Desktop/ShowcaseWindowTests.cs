@@ -41,6 +41,7 @@ public sealed class ShowcaseWindowTests : IDisposable
     {
         var path = Path.Combine(_folder, $"showcase-{width}x{height}.png");
         var (exitCode, errors) = GameProcess.Run(
+            "--showcase",
             "--frames", "45",
             "--windowed", $"{width}x{height}",
             "--data-dir", Path.Combine(_folder, "data"),

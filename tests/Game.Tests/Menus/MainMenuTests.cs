@@ -123,7 +123,9 @@ public sealed class MainMenuTests : IDisposable
         MainMenuNew.isNextPressed = true;
         _rig.Load();
 
-        _rig.Click(MenuRig.Object("Level 1").GetComponent<Engine.UI.Button>()!);
+        // The strip glides to the highest playable level as the map opens.
+        _rig.Host.StepSeconds(2f);
+        _rig.Click(MenuRig.Object("Level1").Transform.Find("Button")!.SceneObject.GetComponent<Engine.UI.Button>()!);
         _rig.Click(Menu.playScene!);
         _rig.Host.StepUntil(() => SceneManager.ActiveScene.BuildIndex != MenuRig.MenuIndex, 120);
 

@@ -73,13 +73,15 @@ public sealed class MenuLayoutTests
         }
     }
 
-    private static void Check(Transform node, float scale, Rect window)
+    private static void Check(Transform node, float scale, Rect window, bool masked = false)
     {
         var parts = Parts(node).ToList();
         for (var i = 0; i < parts.Count; i++)
         {
             var rect = RectOf(parts[i]);
-            Assert.True(Inside(rect, window), $"{Path(parts[i])} at {rect} leaves the window {window}");
+
+            // A scrolled strip shows its content through a mask: what lies beyond it is meant to be out of sight.
+            Assert.True(masked || Inside(rect, window), $"{Path(parts[i])} at {rect} leaves the window {window}");
             if (parts[i].SceneObject.GetComponent<Text>() is { } text && text.Value.Length > 0)
             {
                 CheckText(text, scale);
@@ -88,10 +90,10 @@ public sealed class MenuLayoutTests
             for (var j = i + 1; j < parts.Count; j++)
             {
                 var other = RectOf(parts[j]);
-                Assert.False(Overlap(rect, other), $"{Path(parts[i])} at {rect} overlaps {Path(parts[j])} at {other}");
+                Assert.False(Overlap(rect, other) && !Frames(parts[i], parts[j]), $"{Path(parts[i])} at {rect} overlaps {Path(parts[j])} at {other}");
             }
 
-            Check(parts[i], scale, window);
+            Check(parts[i], scale, window, masked || parts[i].SceneObject.GetComponent<RectMask>() is not null);
         }
     }
 
@@ -130,6 +132,25 @@ public sealed class MenuLayoutTests
             }
         }
     }
+
+    /// <summary>
+    /// A decoration drawn first and wholly round the part after it frames that part rather than covering it, as the
+    /// map's level rings do their buttons.
+    /// </summary>
+    private static bool Frames(Transform first, Transform second)
+    {
+        var ring = RectOf(first);
+        var inner = RectOf(second);
+        return (Decoration(first) && ring.X <= inner.X && ring.Y <= inner.Y && ring.XMax >= inner.XMax && ring.YMax >= inner.YMax)
+            || (Decoration(first) && Decoration(second));
+    }
+
+    /// <summary>
+    /// A picture that pointers pass through, such as the map's rings and the arrow that points at one: decorations may
+    /// touch, where text and controls may not.
+    /// </summary>
+    private static bool Decoration(Transform part) =>
+        part.SceneObject.GetComponent<Image>() is { RaycastTarget: false } && part.SceneObject.GetComponent<Button>() is null;
 
     private static Rect RectOf(Transform part) => part.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
 
