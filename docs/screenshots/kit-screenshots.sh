@@ -6,7 +6,7 @@
 set -euo pipefail
 out=${1:-docs/screenshots}
 data=$(mktemp -d)
-dotnet run --project src/Game.Desktop -c Release --no-build -- --dev --data-dir "$data" --windowed 1280x720 --frames 100000 > "$data/run.log" 2>&1 &
+dotnet run --project src/Game.Desktop -c Release --no-build -- --showcase --dev --data-dir "$data" --windowed 1280x720 --frames 100000 > "$data/run.log" 2>&1 &
 game=$!
 sleep 6
 wid=$(xdotool search --name TargetDown | head -1)

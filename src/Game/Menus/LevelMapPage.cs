@@ -57,6 +57,7 @@ public static class LevelMapPage
         var root = UIBuilder.Fill("Level Map", parent);
         UIKit.Label("Title", root, Title, 40f, UIKit.TopCenter, new Vector2(0f, -110f), new Vector2(640f, 60f), TextAnchor.MiddleCenter, bold: true, color: UIPalette.Accent);
         var strip = Strip(root);
+        Path(strip.Content!);
         var borders = new Image[LevelUnlocks.LastLevel];
         for (var level = LevelUnlocks.FirstLevel; level <= LevelUnlocks.LastLevel; level++)
         {
@@ -88,6 +89,22 @@ public static class LevelMapPage
         scroll.Horizontal = true;
         scroll.Vertical = false;
         return scroll;
+    }
+
+    /// <summary>Dots from each level to the next, under the buttons, so the strip reads as one road through the missions.</summary>
+    private static void Path(RectTransform content)
+    {
+        const float Dot = 12f;
+        for (var level = LevelUnlocks.FirstLevel; level < LevelUnlocks.LastLevel; level++)
+        {
+            var (from, to) = (LevelPosition(level), LevelPosition(level + 1));
+            foreach (var along in (ReadOnlySpan<float>)[0.38f, 0.5f, 0.62f])
+            {
+                var dot = UIBuilder.Panel("Path", content, new Vector2(0f, 0.5f), Vector2.Lerp(from, to, along), new Vector2(Dot, Dot), UIPalette.TextDim, Dot / 2f);
+                dot.RectTransform.Pivot = UIKit.Center;
+                dot.RaycastTarget = false;
+            }
+        }
     }
 
     /// <summary>Level <paramref name="level"/>'s marker with its ring and button; answers the ring.</summary>

@@ -5,8 +5,8 @@ using TargetDown.Scenes.Showcase;
 namespace TargetDown.Scenes;
 
 /// <summary>
-/// The first scene until the studio logo exists: a tour of what the engine draws and plays, and in a development build
-/// the service kit with panels to try its ads and purchases.
+/// What --showcase opens instead of the game: a tour of what the engine draws and plays, and in a development build
+/// the service kit with panels to try its ads and purchases. The window test checks the UI's scaling on it.
 /// </summary>
 public static class ShowcaseScene
 {

@@ -39,8 +39,8 @@ public sealed class SignalTests : IDisposable
                 errors.AppendLine(e.Data);
             }
 
-            // The scene is built once batching has run: the frame loop is under way.
-            if (e.Data?.StartsWith("static batching", StringComparison.Ordinal) == true)
+            // Logged at the end of the first frame: the frame loop is under way.
+            if (e.Data?.StartsWith("first frame drawn", StringComparison.Ordinal) == true)
             {
                 running.Set();
             }
