@@ -104,6 +104,20 @@ public sealed class MenuRewardsTests : IDisposable
         Assert.Equal(0, Prefs.Instance!.CurrentCash);
     }
 
+    [Fact]
+    public void Ad_removal_stays_hidden_after_a_visit_to_the_map_and_back()
+    {
+        Menu.HandlePurchaseCallback(PurchaseResult.Success, new Dictionary<string, object?> { ["sku"] = "NoAds" });
+        _rig.Host.Step();
+        Menu.OKButton();
+        Menu.openLevelCanvas();
+
+        _rig.Click(Menu.backButton!);
+
+        Assert.True(Menu.menuCanvas!.ActiveSelf);
+        Assert.False(Menu.noAdsButton!.SceneObject.ActiveSelf);
+    }
+
     private bool CoinButtonsInteractable() =>
         Menu.btnBuyCoins!.GetComponent<Button>()!.Interactable && Menu.btnWatchRewardedAd!.GetComponent<Button>()!.Interactable;
 }

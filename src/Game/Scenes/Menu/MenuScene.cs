@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Persistence;
 using Engine.UI;
+using Orvel;
 using TargetDown.Assets;
 using TargetDown.Audio;
 using TargetDown.Interface;
@@ -58,6 +60,8 @@ public static class MenuScene
         menu.noAdsButton.OnClick.AddListener(menu.BuyNoAds);
     }
 
+    private static bool AdsRemoved => Preferences.GetString(AdvertisementManager.k_noAds, string.Empty) == "True";
+
     /// <summary>Back from the map or the store: the menu page and its own buttons again.</summary>
     private static void Back(MainMenuNew menu)
     {
@@ -67,9 +71,10 @@ public static class MenuScene
         menu.playScene?.SceneObject.SetActive(false);
         menu.menuCanvas?.SetActive(true);
         menu.backButton?.SceneObject.SetActive(false);
-        foreach (var button in new[] { menu.quitButton, menu.noAdsButton, menu.rateButton })
-        {
-            button?.SceneObject.SetActive(true);
-        }
+        menu.quitButton?.SceneObject.SetActive(true);
+        menu.rateButton?.SceneObject.SetActive(true);
+
+        // Ad removal bought on this visit hid its button; coming back to the page must not offer it again.
+        menu.noAdsButton?.SceneObject.SetActive(!AdsRemoved);
     }
 }
