@@ -140,6 +140,10 @@ public sealed class MainMenuTests : IDisposable
         _rig.Click(Menu.quitButton!);
         Assert.True(Menu.exitPopup!.ActiveSelf);
         Assert.Equal(MainMenuNew.ExitPopupInState, Menu.exitPopup.GetComponentInChildren<Engine.Animation.Animator>()!.CurrentState);
+        var panel = Menu.exitPopup.Transform.Find("Shade")!.Find("Panel")!;
+        Assert.True(panel.LocalScale.X < 1f, "the confirmation opens smaller than it settles");
+        _rig.Host.StepSeconds(0.5f);
+        Assert.Equal(1f, panel.LocalScale.X, 3);
 
         Menu.NoButton();
         Assert.False(Menu.exitPopup.ActiveSelf);

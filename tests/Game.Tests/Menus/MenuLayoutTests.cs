@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.UI;
+using Game.Tests.Scenes;
 using TargetDown.Menus;
 
 namespace Game.Tests.Menus;
@@ -35,13 +36,18 @@ public sealed class MenuLayoutTests
         using var rig = new MenuRig(width, height);
         rig.Load();
         Show(rig.Menu, screen);
-        rig.Host.Step();
+
+        // Past the quit confirmation's opening, which grows it from smaller than it settles at.
+        rig.Host.StepSeconds(0.5f);
 
         var window = new Rect(0f, 0f, width, height);
         foreach (var canvas in EngineObject.FindAll<Canvas>().Where(c => c.IsActiveAndEnabled && c.IsRootCanvas))
         {
             Check(canvas.Transform, canvas.ScaleFactor, window);
         }
+
+        // What the frame actually draws: every text at a readable size, everything inside the window.
+        DrawnScreen.AssertFits();
     }
 
     private static void Show(MainMenuNew menu, string screen)
