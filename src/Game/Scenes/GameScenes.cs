@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using TargetDown.Assets;
 using TargetDown.Levels;
+using TargetDown.Scenes.Menu;
 using TargetDown.Scenes.Play;
 
 namespace TargetDown.Scenes;
@@ -17,8 +18,8 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(assets);
         var scenes = new List<SceneDefinition>
         {
-            new(LogoScene.Name, _ => LogoScene.Build(assets, MenuPlaceholderScene.Name)),
-            new(MenuPlaceholderScene.Name, _ => MenuPlaceholderScene.Build(assets)),
+            new(LogoScene.Name, _ => LogoScene.Build(assets, MenuScene.Name)),
+            new(MenuScene.Name, _ => MenuScene.Build(assets)),
         };
         for (var level = 1; level <= LevelFiles.Count; level++)
         {

@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using TargetDown.Menus;
 using TargetDown.Scenes;
+using TargetDown.Scenes.Menu;
 
 namespace Game.Tests.Desktop;
 
@@ -13,7 +14,7 @@ public sealed class StartSceneTests : IDisposable
 
     [Theory]
     [InlineData(new string[0], 10, LogoScene.Name)]
-    [InlineData(new string[0], 200, MenuPlaceholderScene.Name)]
+    [InlineData(new string[0], 200, MenuScene.Name)]
     [InlineData(new[] { "--showcase" }, 200, ShowcaseScene.Name)]
     [InlineData(new[] { "--dev", "--map" }, 10, LevelMapScene.Name)]
     [InlineData(new[] { "--map" }, 10, LogoScene.Name)]

@@ -1,0 +1,113 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
+using Orvel;
+
+namespace TargetDown.Menus;
+
+/// <summary>Coins and ad removal from the store, and coins for watching a video.</summary>
+public sealed partial class MainMenuNew
+{
+    public const string CoinPackProduct = "Pack1";
+    public const string NoAdsProduct = "NoAds";
+
+    /// <summary>How long the coin buttons stay unusable after a reward, in seconds.</summary>
+    public const float RewardLockSeconds = 2f;
+
+    public void BuyCoins() => Buy(CoinPackProduct);
+
+    public void BuyNoAds() => Buy(NoAdsProduct);
+
+    public void RestorePurchases() => IAPManager.Instance?.RestorePurchases();
+
+    public void ShowRewardedAd() => AdvertisementManager.ShowRewardedVideo(HandleRewardedAdCallback);
+
+    public void ShowVideoAd() => AdvertisementManager.ShowInterstitial(0, null, InterstitialKind.Any);
+
+    public void CheckVideoAvailability() => Show(btnWatchRewardedAd, AdvertisementManager.IsInterstitialReady());
+
+    public void RewardCoins(int coins)
+    {
+        Progress.CurrentCash = StoredCash + coins;
+        SetCoinButtonsInteractable(false);
+        showPopMsg("CONGRATULATIONS!", "Your coins have been added successfully");
+        Invoke(nameof(hideMsg), RewardLockSeconds);
+    }
+
+    public void hideMsg() => SetCoinButtonsInteractable(true);
+
+    public void HandlePurchaseCallback(PurchaseResult result, Dictionary<string, object?> data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var product = data.GetValueOrDefault("sku") as string;
+        if (result == PurchaseResult.Failed)
+        {
+            showPopMsg("Purchase failed!", "Please try again later.");
+            return;
+        }
+
+        var iap = product is null ? null : IAPManager.Instance?.GetIAP(product);
+        if (iap is null)
+        {
+            // The store answered for something the catalogue does not sell: granting a guess would be worse than nothing.
+            Log.Warning($"{Name}: a purchase of \"{product}\" succeeded but the purchase catalogue has no such product; nothing is granted");
+            return;
+        }
+
+        if (iap.isNoAdsPurchase)
+        {
+            AdvertisementManager.Instance?.NoAdsPurchased();
+            showPopMsg("CONGRATULATIONS!", "Advertisements disabled on this game!");
+            Invoke(nameof(hideMsg), RewardLockSeconds);
+            Show(noAdsButton, false);
+        }
+        else
+        {
+            RewardCoins(iap.amount);
+        }
+    }
+
+    public void HandleRewardedAdCallback(AdResult result, string type, double amount)
+    {
+        switch (result)
+        {
+            case AdResult.Rewarded:
+                Log.Info("The ad was successfully shown.");
+                RewardCoins(AdvertisementManager.Instance?.videoRewardAmount ?? 0);
+                break;
+            case AdResult.Skipped:
+                Log.Info("The ad was skipped before reaching the end.");
+                break;
+            case AdResult.Failed:
+                Log.Error("The ad failed to be shown.");
+                break;
+        }
+    }
+
+    private void Buy(string product)
+    {
+        var store = IAPManager.Instance;
+        if (store is null)
+        {
+            Log.Error($"{Name}: there is no purchase manager to buy \"{product}\" from");
+        }
+        else
+        {
+            store.BuyProduct(product, HandlePurchaseCallback);
+        }
+
+        showPopMsg("Contacting store!", "Please wait for the purchase to be completed.");
+    }
+
+    private void SetCoinButtonsInteractable(bool interactable)
+    {
+        foreach (var holder in new[] { btnWatchRewardedAd, btnBuyCoins })
+        {
+            var button = holder.IsAlive() ? holder.GetComponent<Button>() ?? holder.GetComponentInChildren<Button>(includeInactive: true) : null;
+            if (button is not null)
+            {
+                button.Interactable = interactable;
+            }
+        }
+    }
+}

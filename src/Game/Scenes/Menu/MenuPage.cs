@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using TargetDown.Assets;
+using TargetDown.Audio;
+using TargetDown.Interface;
+using TargetDown.Menus;
+
+namespace TargetDown.Scenes.Menu;
+
+/// <summary>The menu page: the title, the way to the map and the store, the settings, and the row of coin, rate and quit buttons.</summary>
+internal static class MenuPage
+{
+    private static readonly Vector2 MainButton = new(380f, 76f);
+    private static readonly Vector2 RowButton = new(270f, 64f);
+
+    public static SceneObject Build(MainMenuNew menu, Canvas canvas, GameAssets assets)
+    {
+        var page = UIBuilder.Fill("Menu Page", canvas);
+        var settings = UIKit.Button("Settings", page, "Settings", UIKit.TopLeft, new Vector2(24f, MenuScene.BarTop), MenuScene.BarButton, UIPalette.ButtonQuiet, assets.Icon(GameIcons.Settings));
+        settings.OnClick.AddListener(() => menu.settingsBtn(true));
+
+        var title = UIKit.Label("Title", page, "TARGET DOWN", 72f, UIKit.TopCenter, new Vector2(0f, -120f), new Vector2(760f, 96f), TextAnchor.MiddleCenter, bold: true, color: UIPalette.Accent);
+        title.Wrap = false;
+
+        var levels = UIKit.Button("Levels", page, "Play", UIKit.Center, new Vector2(0f, 10f), MainButton, UIPalette.ButtonFace, assets.Icon(GameIcons.Play));
+        levels.OnClick.AddListener(() =>
+        {
+            SoundController.Sound?.Click();
+            menu.openLevelCanvas();
+        });
+        var weapons = UIKit.Button("Weapons", page, "Weapons", UIKit.Center, new Vector2(0f, -86f), MainButton, UIPalette.ButtonFace, assets.Icon(GameIcons.Cart));
+        weapons.OnClick.AddListener(() =>
+        {
+            menu.openWeaponCanvas();
+            menu.defaultWeapon();
+        });
+
+        var video = Row(page, "Watch Video", "Free coins", 0, UIPalette.ButtonFace, assets.Icon(GameIcons.Video));
+        video.OnClick.AddListener(menu.ShowRewardedAd);
+        menu.btnWatchRewardedAd = video.SceneObject;
+        var coins = Row(page, "Buy Coins", string.Create(CultureInfo.InvariantCulture, $"Coins +{GameSurvivors.CoinPackCoins}"), 1, UIPalette.ButtonFace, assets.Icon(GameIcons.Coin));
+        coins.OnClick.AddListener(menu.BuyCoins);
+        menu.btnBuyCoins = coins.SceneObject;
+        menu.rateButton = Row(page, "Rate", "Rate us", 2, UIPalette.ButtonQuiet, assets.Icon(GameIcons.Arrow));
+        menu.rateButton.OnClick.AddListener(menu.Rateus);
+        menu.quitButton = Row(page, "Quit", "Quit", 3, UIPalette.Danger, assets.Icon(GameIcons.Back));
+        menu.quitButton.OnClick.AddListener(menu.Quit);
+        return page.SceneObject;
+    }
+
+    private static Button Row(RectTransform page, string name, string caption, int column, Engine.Mathematics.Color face, Engine.Media.Sprite icon) =>
+        UIKit.Button(name, page, caption, UIKit.BottomCenter, new Vector2(-435f + (column * 290f), 40f), RowButton, face, icon);
+}
