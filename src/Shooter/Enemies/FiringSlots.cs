@@ -26,12 +26,12 @@ public sealed class FiringSlots : IWorldState<FiringSlots>
     /// <summary>Whether <paramref name="enemy"/> holds a slot after asking; one that gets none joins the queue and keeps its place.</summary>
     public bool Request(NpcAI enemy)
     {
-        if (_holders.Contains(enemy))
+        if (Find(_holders, enemy) >= 0)
         {
             return true;
         }
 
-        var place = _waiting.IndexOf(enemy);
+        var place = Find(_waiting, enemy);
         if (place < 0)
         {
             place = _waiting.Count;
@@ -51,7 +51,31 @@ public sealed class FiringSlots : IWorldState<FiringSlots>
     /// <summary>Gives up the slot or the place in the queue; an enemy that stops shooting, dies or goes away must call this.</summary>
     public void Release(NpcAI enemy)
     {
-        _holders.Remove(enemy);
-        _waiting.Remove(enemy);
+        RemoveFrom(_holders, enemy);
+        RemoveFrom(_waiting, enemy);
+    }
+
+    // By reference: List.Contains, IndexOf and Remove make the type's default comparer on first use, which would
+    // allocate in the middle of play the first time an enemy in a run takes aim.
+    private static int Find(List<NpcAI> enemies, NpcAI enemy)
+    {
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            if (ReferenceEquals(enemies[i], enemy))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static void RemoveFrom(List<NpcAI> enemies, NpcAI enemy)
+    {
+        var place = Find(enemies, enemy);
+        if (place >= 0)
+        {
+            enemies.RemoveAt(place);
+        }
     }
 }
