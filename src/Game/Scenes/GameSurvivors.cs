@@ -23,6 +23,9 @@ public static class GameSurvivors
     public const string CoinPackProduct = "Pack1";
     public const int CoinPackCoins = 1000;
 
+    /// <summary>Cash for a rewarded video watched from the menu: about a mid-game level's reward.</summary>
+    public const int VideoRewardCoins = 150;
+
     public static void EnsureCreated(GameAssets assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
@@ -34,7 +37,7 @@ public static class GameSurvivors
         if (AdvertisementManager.Instance is null)
         {
             var ads = Surviving("Advertisement");
-            ads.AddComponent<AdvertisementManager>();
+            ads.AddComponent<AdvertisementManager>().videoRewardAmount = VideoRewardCoins;
 
             // The key is configuration, never code: the vendor settings the host installed the services with.
             ads.AddComponent<LabCaveManager>().AppKeyAndroid = KitServices.Current?.Settings.Ads.AppKey ?? string.Empty;

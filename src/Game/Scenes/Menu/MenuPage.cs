@@ -37,7 +37,7 @@ internal static class MenuPage
             menu.defaultWeapon();
         });
 
-        var video = Row(page, "Watch Video", "Free coins", 0, UIPalette.ButtonFace, assets.Icon(GameIcons.Video));
+        var video = Row(page, "Watch Video", string.Create(CultureInfo.InvariantCulture, $"Video +{GameSurvivors.VideoRewardCoins}"), 0, UIPalette.ButtonFace, assets.Icon(GameIcons.Video));
         video.OnClick.AddListener(menu.ShowRewardedAd);
         menu.btnWatchRewardedAd = video.SceneObject;
         var coins = Row(page, "Buy Coins", string.Create(CultureInfo.InvariantCulture, $"Coins +{GameSurvivors.CoinPackCoins}"), 1, UIPalette.ButtonFace, assets.Icon(GameIcons.Coin));
