@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Platform;
 using Orvel;
 using TargetDown.Assets;
 using TargetDown.Audio;
@@ -22,6 +23,8 @@ public static class GameSurvivors
     public const string NoAdsProduct = "NoAds";
     public const string CoinPackProduct = "Pack1";
     public const int CoinPackCoins = 1000;
+
+    private const string FrameTimeName = "Frame Time";
 
     /// <summary>Cash for a rewarded video watched from the menu: about a mid-game level's reward.</summary>
     public const int VideoRewardCoins = 150;
@@ -66,6 +69,12 @@ public static class GameSurvivors
         }
 
         GameEngagement.EnsureReminders();
+
+        // A developer's aid: the frame time in the corner of every screen of a development build.
+        if (Application.IsDevelopmentBuild && SceneObject.Find(FrameTimeName) is null)
+        {
+            Surviving(FrameTimeName).AddComponent<FPSDisplay>();
+        }
 
         if (MusicController.Music is null)
         {
