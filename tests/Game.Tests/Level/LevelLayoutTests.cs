@@ -10,8 +10,8 @@ namespace Game.Tests.LevelPlay;
 
 /// <summary>
 /// Every screen of a level, in wide, 4:3 and portrait windows: what it draws lies inside the window with no text under
-/// 12 pixels or wider than its box, the HUD's boxes keep apart, a panel keeps clear of whatever HUD is still showing,
-/// and the touch pad's controls keep clear of the HUD and of each other.
+/// 12 pixels or wider than its box, the HUD's boxes keep apart, a panel shades the whole window as a modal and keeps
+/// clear of whatever HUD is still showing, and the touch pad's controls keep clear of the HUD and of each other.
 /// </summary>
 public sealed class LevelLayoutTests : IDisposable
 {
@@ -54,6 +54,9 @@ public sealed class LevelLayoutTests : IDisposable
         {
             Assert.True(panel.SceneObject.ActiveInHierarchy, $"the {screen} panel is not showing");
             DrawnScreen.AssertInside(panel, WindowOf(panel));
+
+            // The shade round the panel covers the whole window, so the touch pad beneath is covered, not overlapped.
+            DrawnScreen.AssertInside(WindowOf(panel), panel.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!);
             foreach (var box in hud.Where(b => b.SceneObject.ActiveInHierarchy))
             {
                 DrawnScreen.AssertApart(panel, box);
