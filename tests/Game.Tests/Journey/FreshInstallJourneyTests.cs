@@ -170,15 +170,19 @@ public sealed class FreshInstallJourneyTests : IDisposable
         var pilot = new Autopilot(_input, player, enemies, enemies[0].navigation!, weapon.weaponNumber);
         var damage = 0f;
         player.Damaged += (_, amount) => damage += amount;
+        var started = Time.TimeSinceStart;
         var frames = (int)(LevelTimeBound / _host.FrameDelta);
+        var climbs = 0;
         for (var frame = 0; frame < frames && Living() > 0 && !player.IsDead; frame++)
         {
+            var wasClimbing = player.movement!.Suspended;
             pilot.Drive();
             _host.Step();
+            climbs += !wasClimbing && player.movement.Suspended ? 1 : 0;
         }
 
         ReleaseAll();
-        return new AutopilotRun(level.Number, enemies.Length - Living(), enemies.Length, Time.TimeSinceStart, damage, player.maximumHitPoints, player.IsDead, weapon.ShotsFired, 0, pilot.Unsticks);
+        return new AutopilotRun(level.Number, enemies.Length - Living(), enemies.Length, Time.TimeSinceStart - started, damage, player.maximumHitPoints, player.IsDead, weapon.ShotsFired, climbs, pilot.Unsticks);
 
         int Living() => enemies.Count(enemy => enemy.IsAlive() && !enemy.IsDead);
     }
