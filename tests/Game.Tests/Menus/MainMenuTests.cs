@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Engine.Timing;
 using TargetDown.Audio;
 using TargetDown.Menus;
+using TargetDown.Rating;
 
 namespace Game.Tests.Menus;
 
@@ -179,5 +180,19 @@ public sealed class MainMenuTests : IDisposable
 
         Assert.False(Preferences.HasKey("Cash"));
         Assert.Contains("Prefs Deleted", _rig.Host.Log.MessagesAt(LogLevel.Info));
+    }
+
+    [Theory]
+    [InlineData(1, 10, false)]
+    [InlineData(0, 0, true)]
+    public void The_menu_offers_the_rate_us_popup_on_a_later_visit_by_the_counter_rule_and_never_on_the_first_start(int firstGame, int counter, bool offered)
+    {
+        Preferences.SetInt("IsFirstGame", firstGame);
+        Preferences.SetInt("RateUsCounter", counter);
+
+        _rig.Load();
+        _rig.Host.StepSeconds(RateManager.OfferDelay + RateUsPopup.InSeconds + 0.1f);
+
+        Assert.Equal(offered, RateUsHandler.Instance is not null);
     }
 }

@@ -8,6 +8,7 @@ using TargetDown.Assets;
 using TargetDown.Audio;
 using TargetDown.Interface;
 using TargetDown.Menus;
+using TargetDown.Rating;
 using TargetDown.Scenes.Play;
 
 namespace TargetDown.Scenes.Menu;
@@ -43,6 +44,7 @@ public static class MenuScene
         menu.weaponCanvas.SetActive(false);
         TopBar(menu, canvas, assets);
         MenuPopups.Build(menu, assets);
+        RateUsPopup.Build(assets);
         return menu;
     }
 
