@@ -94,7 +94,7 @@ public sealed partial class MainMenuNew : Behaviour
     }
 
     /// <summary>Hands the rating to the store listing until the kit's rate manager takes this call over.</summary>
-    public void Rateus() => Application.OpenUrl(LevelPlay.GameController.StoreLinkPrefix + Application.Identifier);
+    public void Rateus() => Orvel.RateManager.ButtonRateAction(null);
 
     public void MoreGames() => throw new NotImplementedException("there is no more-games page");
 

@@ -61,6 +61,17 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void Rate_sends_the_player_to_the_store_listing_through_the_kits_rate_manager()
+    {
+        _rig.Load();
+
+        _rig.Click(Menu.rateButton!);
+
+        Assert.Contains(_rig.Host.Log.Messages, line => line.Contains("open url: https://play.google.com/store/apps/details?id=", StringComparison.Ordinal));
+        Assert.Equal(1, Engine.Persistence.Preferences.GetInt("RateManager::rated", 0));
+    }
+
+    [Fact]
     public void Back_returns_from_the_store_to_the_menu_page_with_its_buttons()
     {
         MainMenuNew.isWeaponPressed = true;
