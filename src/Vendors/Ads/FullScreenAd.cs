@@ -41,7 +41,7 @@ internal sealed class FullScreenAd : Behaviour
 
     public static FullScreenAd Open(AdMediationSdk sdk, AdFormat format, Action onClick, Action onReward, Action onClose)
     {
-        var canvas = UIBuilder.Canvas(format == AdFormat.RewardedVideo ? "Rewarded Video" : "Interstitial", SortingOrder, survivesSceneLoads: true);
+        var canvas = UIBuilder.Canvas(format == AdFormat.RewardedVideo ? "Rewarded Video" : "Interstitial", SortingOrder, survivesSceneLoads: true, keepsWholeReference: true);
         var ad = canvas.SceneObject.AddComponent<FullScreenAd>();
         ad._sdk = sdk;
         ad._onClick = onClick;

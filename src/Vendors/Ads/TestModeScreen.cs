@@ -21,7 +21,7 @@ internal sealed class TestModeScreen : Behaviour
 
     public static TestModeScreen Open(AdMediationSdk sdk, string appKey)
     {
-        var canvas = UIBuilder.Canvas("Mediation Test Mode", SortingOrder, survivesSceneLoads: true);
+        var canvas = UIBuilder.Canvas("Mediation Test Mode", SortingOrder, survivesSceneLoads: true, keepsWholeReference: true);
         var screen = canvas.SceneObject.AddComponent<TestModeScreen>();
         screen._sdk = sdk;
         screen._input = InputCapture.Take(canvas.SceneObject.Name);

@@ -40,7 +40,7 @@ internal sealed class PurchaseSheet : Behaviour
     /// <summary>Shows the sheet; exactly one of <paramref name="buy"/> and <paramref name="cancel"/> runs, once, and the sheet then closes.</summary>
     public static PurchaseSheet Open(string storeName, ProductMetadata metadata, Action buy, Action cancel)
     {
-        var canvas = UIBuilder.Canvas("Purchase Sheet", SortingOrder, survivesSceneLoads: true);
+        var canvas = UIBuilder.Canvas("Purchase Sheet", SortingOrder, survivesSceneLoads: true, keepsWholeReference: true);
         var sheet = canvas.SceneObject.AddComponent<PurchaseSheet>();
         sheet._buy = buy;
         sheet._cancel = cancel;

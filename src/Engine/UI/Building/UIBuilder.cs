@@ -21,7 +21,11 @@ public static class UIBuilder
     /// <param name="name">The canvas object's name.</param>
     /// <param name="sortingOrder">Higher canvases draw on top and get pointers first.</param>
     /// <param name="survivesSceneLoads">Whether the canvas (and an event system made for it) outlives scene loads, as a vendor's window does.</param>
-    public static Canvas Canvas(string name, int sortingOrder = 0, bool survivesSceneLoads = false)
+    /// <param name="keepsWholeReference">
+    /// Whether the whole reference screen stays inside the window (the canvas grows in the window's longer direction), so a
+    /// layout made for the reference fits portrait and ultra-wide windows too, instead of running off their sides.
+    /// </param>
+    public static Canvas Canvas(string name, int sortingOrder = 0, bool survivesSceneLoads = false, bool keepsWholeReference = false)
     {
         var root = new SceneObject(name);
         if (survivesSceneLoads)
@@ -31,7 +35,12 @@ public static class UIBuilder
 
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
-        root.AddComponent<CanvasScaler>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        if (keepsWholeReference)
+        {
+            scaler.ScreenMatchMode = ScreenMatchMode.Expand;
+        }
+
         if (EventSystem.Current is null)
         {
             new SceneObject("EventSystem", root.Transform).AddComponent<EventSystem>();
