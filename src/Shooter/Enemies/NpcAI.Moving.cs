@@ -15,9 +15,24 @@ public sealed partial class NpcAI
     /// <summary>How near a waypoint (on the floor plane) counts as arrived.</summary>
     public float arriveDistance = 0.5f;
 
+    /// <summary>Seconds without progress, with another enemy in the way, before this one gives way.</summary>
+    public float stuckTime = 0.5f;
+
+    /// <summary>Seconds a giving-way enemy spends stepping back and aside.</summary>
+    public float yieldTime = 0.8f;
+
+    private const float BodyGap = 1.5f;
+    private const float Progress = 0.3f;
+
     private readonly NavPath _path = new();
     private Transform? _waypoint;
     private float _fallSpeed;
+    private EnemyCrowd? _crowd;
+    private int _joinNumber;
+    private Vector3 _progressFrom;
+    private float _progressSince;
+    private float _yieldUntil = float.NegativeInfinity;
+    private Vector3 _yieldDirection;
 
     /// <summary>The waypoint being walked to, or none when the route is done.</summary>
     public Transform? CurrentWaypoint => _waypoint;
@@ -80,15 +95,28 @@ public sealed partial class NpcAI
             }
         }
 
+        // A waypoint another enemy already stands on would hold the rest in a queue for good, so near it is there.
+        var reach = _crowd?.NearestOther(this, goal, BodyGap / 2f) is null ? arriveDistance : arriveDistance + BodyGap;
         var flat = new Vector2(goal.X - position.X, goal.Z - position.Z);
-        if (flat.Length() <= arriveDistance)
+        if (flat.Length() <= reach)
         {
             Fall();
             return true;
         }
 
+        if (Now < _yieldUntil)
+        {
+            Move(_yieldDirection * speed);
+            return false;
+        }
+
         var step = next - position;
         step.Y = 0f;
+        if (GivesWay(position, step, speed))
+        {
+            return false;
+        }
+
         if (step.LengthSquared() < 1e-6f)
         {
             Fall();
@@ -98,6 +126,53 @@ public sealed partial class NpcAI
         TurnToward(next);
         Move(Vector3.Normalize(step) * speed);
         return false;
+    }
+
+    /// <summary>
+    /// Two enemies that have blocked each other for a while settle it by their numbers: the earlier one steps back
+    /// and to the side away from the other, the later one walks on.
+    /// </summary>
+    private bool GivesWay(Vector3 position, Vector3 step, float speed)
+    {
+        if (new Vector2(position.X - _progressFrom.X, position.Z - _progressFrom.Z).Length() >= Progress)
+        {
+            _progressFrom = position;
+            _progressSince = Now;
+            return false;
+        }
+
+        if (Now - _progressSince < stuckTime || _crowd is null)
+        {
+            return false;
+        }
+
+        var other = _crowd.NearestOther(this, position, BodyGap);
+        if (other is null)
+        {
+            return false;
+        }
+
+        _progressFrom = position;
+        _progressSince = Now;
+        if (other._joinNumber < _joinNumber)
+        {
+            return false;
+        }
+
+        var away = position - other.Transform.Position;
+        away.Y = 0f;
+        away = away.LengthSquared() < 1e-6f ? -step : away;
+        away = away.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(away);
+        var side = new Vector3(-away.Z, 0f, away.X);
+        if (Vector3.Dot(side, step) < 0f)
+        {
+            side = -side;
+        }
+
+        _yieldDirection = Vector3.Normalize(away + side);
+        _yieldUntil = Now + yieldTime;
+        Move(_yieldDirection * speed);
+        return true;
     }
 
     private void Fall() => Move(Vector3.Zero);
