@@ -23,6 +23,7 @@ public sealed partial class NpcAI
 
     private const float BodyGap = 1.5f;
     private const float Progress = 0.3f;
+    private const float SidestepLookAhead = 0.8f;
 
     private readonly NavPath _path = new();
     private Transform? _waypoint;
@@ -106,8 +107,14 @@ public sealed partial class NpcAI
 
         if (Now < _yieldUntil)
         {
-            Move(_yieldDirection * speed);
-            return false;
+            if (StaysOnWalkableFloor(position, _yieldDirection))
+            {
+                Move(_yieldDirection * speed);
+                return false;
+            }
+
+            // Stepping aside must never take an enemy off a ledge or into a cell its paths could not reach.
+            _yieldUntil = float.NegativeInfinity;
         }
 
         var step = next - position;
@@ -170,9 +177,49 @@ public sealed partial class NpcAI
         }
 
         _yieldDirection = Vector3.Normalize(away + side);
+        if (!StaysOnWalkableFloor(position, _yieldDirection))
+        {
+            _yieldDirection = Vector3.Normalize(away - side);
+            if (!StaysOnWalkableFloor(position, _yieldDirection))
+            {
+                // In a doorway there is no side to step to: backing straight out still lets the other through.
+                _yieldDirection = away;
+                if (!StaysOnWalkableFloor(position, _yieldDirection))
+                {
+                    return false;
+                }
+            }
+        }
+
         _yieldUntil = Now + yieldTime;
         Move(_yieldDirection * speed);
         return true;
+    }
+
+    /// <summary>Whether a step of a body's width along <paramref name="direction"/> keeps off the drops the navigation grid knows of.</summary>
+    private bool StaysOnWalkableFloor(Vector3 position, Vector3 direction)
+    {
+        if (navigation?.Grid is not { } grid || !grid.TryGetCell(position, out var x, out var z))
+        {
+            return true;
+        }
+
+        var ahead = position + (direction * SidestepLookAhead);
+        if (!grid.TryGetCell(ahead, out var ax, out var az))
+        {
+            return false;
+        }
+
+        var dx = Math.Clamp(ax - x, -1, 1);
+        var dz = Math.Clamp(az - z, -1, 1);
+        if ((dx == 0 && dz == 0) || !grid.IsWalkable(x + dx, z + dz))
+        {
+            // Walls and crates are solid: the mover keeps the body out of them. Only a drop is a danger.
+            return true;
+        }
+
+        return grid.CanMove(x, z, dx, dz, allowClimb: false)
+            || MathF.Abs(grid.HeightAt(x + dx, z + dz) - grid.HeightAt(x, z)) <= grid.MaxStep;
     }
 
     private void Fall() => Move(Vector3.Zero);
