@@ -15,9 +15,25 @@ public sealed partial class NpcAI
     /// <summary>How near a waypoint (on the floor plane) counts as arrived.</summary>
     public float arriveDistance = 0.5f;
 
+    /// <summary>Seconds without progress, with another enemy in the way, before this one gives way.</summary>
+    public float stuckTime = 0.5f;
+
+    /// <summary>Seconds a giving-way enemy spends stepping back and aside.</summary>
+    public float yieldTime = 0.8f;
+
+    private const float BodyGap = 1.5f;
+    private const float Progress = 0.3f;
+    private const float SidestepLookAhead = 0.8f;
+
     private readonly NavPath _path = new();
     private Transform? _waypoint;
     private float _fallSpeed;
+    private EnemyCrowd? _crowd;
+    private int _joinNumber;
+    private Vector3 _progressFrom;
+    private float _progressSince;
+    private float _yieldUntil = float.NegativeInfinity;
+    private Vector3 _yieldDirection;
 
     /// <summary>The waypoint being walked to, or none when the route is done.</summary>
     public Transform? CurrentWaypoint => _waypoint;
@@ -80,15 +96,34 @@ public sealed partial class NpcAI
             }
         }
 
+        // A waypoint another enemy already stands on would hold the rest in a queue for good, so near it is there.
+        var reach = _crowd?.NearestOther(this, goal, BodyGap / 2f) is null ? arriveDistance : arriveDistance + BodyGap;
         var flat = new Vector2(goal.X - position.X, goal.Z - position.Z);
-        if (flat.Length() <= arriveDistance)
+        if (flat.Length() <= reach)
         {
             Fall();
             return true;
         }
 
+        if (Now < _yieldUntil)
+        {
+            if (StaysOnWalkableFloor(position, _yieldDirection))
+            {
+                Move(_yieldDirection * speed);
+                return false;
+            }
+
+            // Stepping aside must never take an enemy off a ledge or into a cell its paths could not reach.
+            _yieldUntil = float.NegativeInfinity;
+        }
+
         var step = next - position;
         step.Y = 0f;
+        if (GivesWay(position, step, speed))
+        {
+            return false;
+        }
+
         if (step.LengthSquared() < 1e-6f)
         {
             Fall();
@@ -98,6 +133,93 @@ public sealed partial class NpcAI
         TurnToward(next);
         Move(Vector3.Normalize(step) * speed);
         return false;
+    }
+
+    /// <summary>
+    /// Two enemies that have blocked each other for a while settle it by their numbers: the earlier one steps back
+    /// and to the side away from the other, the later one walks on.
+    /// </summary>
+    private bool GivesWay(Vector3 position, Vector3 step, float speed)
+    {
+        if (new Vector2(position.X - _progressFrom.X, position.Z - _progressFrom.Z).Length() >= Progress)
+        {
+            _progressFrom = position;
+            _progressSince = Now;
+            return false;
+        }
+
+        if (Now - _progressSince < stuckTime || _crowd is null)
+        {
+            return false;
+        }
+
+        var other = _crowd.NearestOther(this, position, BodyGap);
+        if (other is null)
+        {
+            return false;
+        }
+
+        _progressFrom = position;
+        _progressSince = Now;
+        if (other._joinNumber < _joinNumber)
+        {
+            return false;
+        }
+
+        var away = position - other.Transform.Position;
+        away.Y = 0f;
+        away = away.LengthSquared() < 1e-6f ? -step : away;
+        away = away.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(away);
+        var side = new Vector3(-away.Z, 0f, away.X);
+        if (Vector3.Dot(side, step) < 0f)
+        {
+            side = -side;
+        }
+
+        _yieldDirection = Vector3.Normalize(away + side);
+        if (!StaysOnWalkableFloor(position, _yieldDirection))
+        {
+            _yieldDirection = Vector3.Normalize(away - side);
+            if (!StaysOnWalkableFloor(position, _yieldDirection))
+            {
+                // In a doorway there is no side to step to: backing straight out still lets the other through.
+                _yieldDirection = away;
+                if (!StaysOnWalkableFloor(position, _yieldDirection))
+                {
+                    return false;
+                }
+            }
+        }
+
+        _yieldUntil = Now + yieldTime;
+        Move(_yieldDirection * speed);
+        return true;
+    }
+
+    /// <summary>Whether a step of a body's width along <paramref name="direction"/> keeps off the drops the navigation grid knows of.</summary>
+    private bool StaysOnWalkableFloor(Vector3 position, Vector3 direction)
+    {
+        if (navigation?.Grid is not { } grid || !grid.TryGetCell(position, out var x, out var z))
+        {
+            return true;
+        }
+
+        var ahead = position + (direction * SidestepLookAhead);
+        if (!grid.TryGetCell(ahead, out var ax, out var az))
+        {
+            return false;
+        }
+
+        var dx = Math.Clamp(ax - x, -1, 1);
+        var dz = Math.Clamp(az - z, -1, 1);
+        if ((dx == 0 && dz == 0) || !grid.IsWalkable(x + dx, z + dz))
+        {
+            // Walls and crates are solid: the mover keeps the body out of them. Only a drop is a danger.
+            return true;
+        }
+
+        return grid.CanMove(x, z, dx, dz, allowClimb: false)
+            || MathF.Abs(grid.HeightAt(x + dx, z + dz) - grid.HeightAt(x, z)) <= grid.MaxStep;
     }
 
     private void Fall() => Move(Vector3.Zero);

@@ -98,6 +98,10 @@ public sealed partial class NpcAI : Behaviour, IDamageable
         target ??= FindFirst<PlayerCharacter>();
         _waypoint = waypointGroup?.GetWaypoint(firstWaypoint);
         _slots = FiringSlots.Current;
+        _crowd = EnemyCrowd.Current;
+        _joinNumber = _crowd.Join(this);
+        _progressFrom = Transform.Position;
+        _progressSince = Now;
         if (target is not null)
         {
             _targetLastPosition = target.Transform.Position;
@@ -134,6 +138,8 @@ public sealed partial class NpcAI : Behaviour, IDamageable
                 break;
         }
     }
+
+    protected override void OnDestroy() => _crowd?.Leave(this);
 
     private void Enter(NpcState state)
     {

@@ -13,7 +13,7 @@ namespace Game.Tests.Shooter.Enemies;
 /// A level drawn as text, 2 m cells, built twice over as a level loader does: solid geometry for the character
 /// movers and sight lines, and the navigation grid for the path search. '#' a 3 m wall, '.' ground, ':' a floor
 /// 3 m up, 'a' and 'b' the lower and upper halves of a ramp rising north to it, 'E' the enemy and 'P' the player
-/// on the ground, 'e' and 'p' the two on the raised floor.
+/// on the ground, 'e' and 'p' the two on the raised floor, 'F' a second enemy of the same kind on the ground.
 /// </summary>
 internal sealed class NavLevel : IDisposable
 {
@@ -51,6 +51,17 @@ internal sealed class NavLevel : IDisposable
             Enemy.navigation = new NavQuery(Grid);
             Enemy.reactionTime = 0.1f;
             setUp?.Invoke(Enemy);
+            if (RivalStart is { } rivalStart)
+            {
+                var rival = new SceneObject("Rival");
+                rival.Transform.Position = rivalStart;
+                rival.AddComponent<CharacterMover>();
+                Rival = rival.AddComponent<NpcAI>();
+                Rival.npcData = Kind;
+                Rival.navigation = Enemy.navigation;
+                Rival.reactionTime = 0.1f;
+                setUp?.Invoke(Rival);
+            }
         });
     }
 
@@ -65,6 +76,11 @@ internal sealed class NavLevel : IDisposable
     public NpcAI Enemy { get; private set; } = null!;
 
     public CharacterMover Mover { get; private set; } = null!;
+
+    /// <summary>The second enemy, on levels drawn with one.</summary>
+    public NpcAI? Rival { get; private set; }
+
+    public Vector3? RivalStart { get; private set; }
 
     public Vector3 EnemyStart { get; private set; }
 
@@ -124,6 +140,10 @@ internal sealed class NavLevel : IDisposable
         else if (tile is 'P' or 'p')
         {
             PlayerStart = centre;
+        }
+        else if (tile == 'F')
+        {
+            RivalStart = centre;
         }
     }
 
