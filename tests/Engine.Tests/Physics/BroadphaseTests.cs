@@ -70,6 +70,20 @@ public sealed class BroadphaseTests : IDisposable
     [Fact]
     public void Colliders_moving_into_cells_nothing_has_entered_before_allocate_nothing()
     {
+        // The first crossing in a process also pays for what the runtime makes once (compiled code, default
+        // comparers), whichever test happened to run first; the measured crossing is in a fresh world whose grid has
+        // seen none of its cells.
+        CrossTheYard(_host);
+        using var fresh = new TestHost(1f / 50f);
+
+        var (allocated, walker) = CrossTheYard(fresh);
+
+        Assert.True(walker.Transform.Position.X > 60f, $"the walker stopped at {walker.Transform.Position}");
+        Assert.Equal(0, allocated);
+    }
+
+    private static (long Allocated, SceneObject Walker) CrossTheYard(TestHost host)
+    {
         Yard();
         var walker = new SceneObject("Walker");
         walker.Transform.Position = new Vector3(-70f, 0.02f, -66f);
@@ -77,7 +91,7 @@ public sealed class BroadphaseTests : IDisposable
         var spinner = Shapes.Box(new Vector3(70f, 3f, -70f), new Vector3(3f, 0.5f, 0.5f), name: "Spinner");
         var sensor = Shapes.Sphere(new Vector3(-70f, 1f, 70f), 1.5f, "Sensor");
         sensor.IsTrigger = true;
-        _host.Step(5);
+        host.Step(5);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var step = 0; step < 500; step++)
@@ -87,12 +101,9 @@ public sealed class BroadphaseTests : IDisposable
             spinner.Transform.Position += new Vector3(-0.28f, 0f, 0.28f);
             spinner.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(step * 0.1f, step * 0.05f, 0f);
             sensor.Transform.Position += new Vector3(0.28f, 0f, -0.28f);
-            _host.Step();
+            host.Step();
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(walker.Transform.Position.X > 60f, $"the walker stopped at {walker.Transform.Position}");
-        Assert.Equal(0, allocated);
+        return (GC.GetAllocatedBytesForCurrentThread() - before, walker);
     }
 }
