@@ -16,7 +16,15 @@ if (args.Length > 0 && args[0] == "--raycasts")
 
 if (args.Length > 0 && args[0] == "--level-simulation")
 {
-    return LevelSimulationBenchmark.Run(600);
+    return LevelSimulationBenchmark.Run(args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var simulated) && simulated > 0 ? simulated : 600);
+}
+
+if (args.Length > 0 && args[0] is "--steady-frames" or "--loads")
+{
+    var inWindow = !args.Contains("--headless");
+    var levels = args.Skip(1).Where(a => int.TryParse(a, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= TargetDown.Levels.LevelFiles.Count).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
+    levels = levels.Length > 0 ? levels : [20];
+    return args[0] == "--steady-frames" ? SessionBenchmark.SteadyFrames(inWindow, levels) : SessionBenchmark.Loads(inWindow, levels, restarts: 10);
 }
 
 if (args is ["--audio-mix", var mixLevel, var eventsPath] && int.TryParse(mixLevel, CultureInfo.InvariantCulture, out var mixNumber))
@@ -215,7 +223,9 @@ static int Usage(string problem)
                Benchmarks --level N [--size WIDTHxHEIGHT] [--frames N] [--screenshots FOLDER]
                Benchmarks --display-settings [--level N] [--frames N] [--samples]
                Benchmarks --raycasts
-               Benchmarks --level-simulation
+               Benchmarks --steady-frames [LEVEL...] [--headless]
+               Benchmarks --loads [LEVEL...] [--headless]
+               Benchmarks --level-simulation [FRAMES]
                Benchmarks --micro [BenchmarkDotNet options]
         Without --bare or --engine both sides are measured in turns and their ratio is printed; --level plays
         shipped level N as the game does (its window, anti-aliasing, textures, HUD, controller and kit) against a

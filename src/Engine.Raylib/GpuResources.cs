@@ -6,9 +6,10 @@ using EngineTexture = Engine.Media.Texture;
 namespace Engine.Raylib;
 
 /// <summary>
-/// What the renderer has uploaded: a GPU mesh per static batch (freed when the batch is released), per mesh
-/// a moving renderer draws, and a GPU texture per engine texture and use (picture or surface). Meshes and
-/// textures left unused for a while are freed, so a game that makes meshes on the fly does not fill the GPU.
+/// What the renderer has uploaded: a GPU mesh per static batch (kept a while once the batch is released, for a batch
+/// of the same mesh), per mesh a moving renderer draws, and a GPU texture per engine texture and use (picture or
+/// surface). Meshes and textures left unused for a while are freed, so a game that makes meshes on the fly does not
+/// fill the GPU.
 /// </summary>
 internal sealed class GpuResources : IDisposable
 {
@@ -46,7 +47,7 @@ internal sealed class GpuResources : IDisposable
     {
         if (!_batches.TryGetValue(batch, out var mesh))
         {
-            mesh = new GpuMesh(batch.Mesh);
+            mesh = _meshes.Remove(batch.Mesh, out var kept) ? kept.Resource : new GpuMesh(batch.Mesh);
             _batches.Add(batch, mesh);
         }
 
@@ -133,12 +134,22 @@ internal sealed class GpuResources : IDisposable
         return true;
     }
 
+    // A released batch's upload is kept as an undrawn mesh is, for a while: a level loaded again merges into the very
+    // same meshes (see StaticBatching), and sending them to the GPU again would be much of a restart's frame.
     private void Release(StaticBatch batch)
     {
-        if (_batches.Remove(batch, out var mesh))
+        if (!_batches.Remove(batch, out var mesh))
+        {
+            return;
+        }
+
+        if (_meshes.ContainsKey(batch.Mesh))
         {
             mesh.Dispose();
+            return;
         }
+
+        _meshes.Add(batch.Mesh, new Entry<GpuMesh>(mesh) { LastUsed = _frame });
     }
 
     private void Sweep<TKey, TResource>(Dictionary<TKey, Entry<TResource>> entries)

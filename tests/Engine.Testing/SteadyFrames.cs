@@ -8,12 +8,18 @@ namespace Engine.Testing;
 /// first, warm-up and measured frames alike, in a world of its own that is then thrown away; then a fresh play runs
 /// its warm-up frames, and only the frames after those are counted.
 /// </summary>
+/// <remarks>
+/// The test's thread is what a test can hold to nothing: the test runner's own threads allocate now and then while a
+/// test runs, so the whole process's bytes are reported beside it, not asserted. bench/steady-frames.sh counts every
+/// thread of the game's own process, where nothing else runs.
+/// </remarks>
 public static class SteadyFrames
 {
     /// <summary>
     /// Rehearses the play, starts it again and measures <paramref name="measuredFrames"/> frames after
     /// <paramref name="warmUpFrames"/>; returns the measured play, still running, for the test to check and dispose.
     /// <paramref name="unmeasured"/> runs before each frame, outside the count: a scripted player is not the game.
+    /// <paramref name="steady"/>, asked after each measured frame, leaves out of the count a frame that was not a steady one.
     /// </summary>
     public static TPlay Measure<TPlay>(
         Func<TPlay> start,
@@ -21,7 +27,8 @@ public static class SteadyFrames
         int warmUpFrames,
         int measuredFrames,
         out SteadyFrameCost cost,
-        Action<TPlay>? unmeasured = null)
+        Action<TPlay>? unmeasured = null,
+        Func<TPlay, bool>? steady = null)
         where TPlay : IDisposable
     {
         ArgumentNullException.ThrowIfNull(start);
@@ -38,7 +45,7 @@ public static class SteadyFrames
         try
         {
             Run(play, frame, unmeasured, warmUpFrames);
-            cost = Count(play, frame, unmeasured, measuredFrames);
+            cost = Count(play, frame, unmeasured, steady, measuredFrames);
             return play;
         }
         catch
@@ -57,22 +64,23 @@ public static class SteadyFrames
         }
     }
 
-    private static SteadyFrameCost Count<TPlay>(TPlay play, Action<TPlay> frame, Action<TPlay>? unmeasured, int frames)
+    private static SteadyFrameCost Count<TPlay>(TPlay play, Action<TPlay> frame, Action<TPlay>? unmeasured, Func<TPlay, bool>? steady, int frames)
     {
-        var bytes = 0L;
-        var allocating = 0;
-        var most = 0L;
+        // A background collection set off by the build counts bytes while it runs; a blocking one lets it finish.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var cost = default(SteadyFrameCost);
         for (var i = 0; i < frames; i++)
         {
             unmeasured?.Invoke(play);
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var process = GC.GetTotalAllocatedBytes(precise: true);
+            var own = GC.GetAllocatedBytesForCurrentThread();
             frame(play);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            bytes += allocated;
-            allocating += allocated > 0 ? 1 : 0;
-            most = Math.Max(most, allocated);
+            own = GC.GetAllocatedBytesForCurrentThread() - own;
+            process = GC.GetTotalAllocatedBytes(precise: true) - process;
+            cost = steady is null || steady(play) ? cost.With(own, process) : cost.Unsteady(own);
         }
 
-        return new SteadyFrameCost(bytes, frames, allocating, most);
+        return cost;
     }
 }

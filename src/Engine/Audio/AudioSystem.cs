@@ -49,6 +49,17 @@ public sealed class AudioSystem : IFrameSystem, IDisposable, IWorldState<AudioSy
     private AudioSystem(World world)
     {
         _world = world;
+
+        // Made to their size with the world, so that no sound, however many play at once, allocates in a frame: the
+        // one-shot voices the limit allows, room for them and for the sources' own voices, and for a level's clips.
+        for (var i = 0; i < DefaultMaxVoices; i++)
+        {
+            _spareVoices.Push(new Voice(isMain: false));
+        }
+
+        _voices.EnsureCapacity(DefaultMaxVoices * 4);
+        _replacedDeviceVoices.EnsureCapacity(DefaultMaxVoices);
+        _clipHandles.EnsureCapacity(DefaultMaxVoices * 2);
     }
 
     /// <summary>

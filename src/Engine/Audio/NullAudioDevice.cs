@@ -8,7 +8,8 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
-    private readonly HashSet<int> _liveVoices = [];
+    // Room for every voice an audio system lets sound at once and more, so that counting them allocates nothing.
+    private readonly HashSet<int> _liveVoices = new(AudioSystem.DefaultMaxVoices * 4);
     private int _nextClip;
     private int _nextVoice;
 

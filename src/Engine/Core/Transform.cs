@@ -16,6 +16,7 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    private List<ITransformListener>? _listeners;
 
     public Transform? Parent { get; private set; }
 
@@ -24,12 +25,6 @@ public sealed class Transform : Component
     /// the version it last read the matrix at can tell cheaply whether the object has moved since.
     /// </summary>
     internal int Version { get; private set; }
-
-    /// <summary>
-    /// Moves on whenever any transform in the process goes stale, so the physics can skip looking for moved colliders
-    /// when nothing has moved at all. Only ever compared for a change, so it needs no reset between worlds.
-    /// </summary>
-    internal static int Changes { get; private set; }
 
     public IReadOnlyList<Transform> Children => _children;
 
@@ -323,6 +318,14 @@ public sealed class Transform : Component
         _dirty = true;
     }
 
+    /// <summary>
+    /// Tells <paramref name="listener"/> from now on each time this transform's world matrix goes stale. Changes while
+    /// it is stale are not told again: a listener reads the matrix, which makes it fresh, before it waits for the next.
+    /// </summary>
+    internal void AddListener(ITransformListener listener) => (_listeners ??= []).Add(listener);
+
+    internal void RemoveListener(ITransformListener listener) => _listeners?.Remove(listener);
+
     private static float Divide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
 
     private void SetLocalPosition(Vector3 value)
@@ -351,7 +354,14 @@ public sealed class Transform : Component
 
         _dirty = true;
         Version++;
-        Changes++;
+        if (_listeners is { } listeners)
+        {
+            for (var i = 0; i < listeners.Count; i++)
+            {
+                listeners[i].TransformChanged();
+            }
+        }
+
         foreach (var child in _children)
         {
             child.MarkDirty();

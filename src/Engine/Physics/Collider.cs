@@ -10,7 +10,7 @@ namespace Engine.Physics;
 /// triggers, and the contacts it had end with OnTriggerExit in the next physics step. Moving a collider needs nothing
 /// but moving its object: the physics step and every query see where it is now.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ITransformListener
 {
     private bool _isTrigger;
     private int _layer;
@@ -88,6 +88,9 @@ public abstract class Collider : Behaviour
     /// <summary>Whether the collider sits in the physics world's list of moving colliders.</summary>
     internal bool InMovingList { get; set; }
 
+    /// <summary>Whether the collider waits in the physics world's list of those moved since it last placed them.</summary>
+    internal bool InMovedList { get; set; }
+
     /// <summary>Where the shape stood at the end of the last physics step, for sweeping it over the step.</summary>
     internal WorldShape PreviousShape;
 
@@ -138,6 +141,8 @@ public abstract class Collider : Behaviour
     }
 
     protected sealed override void OnDisable() => Owner?.Remove(this);
+
+    void ITransformListener.TransformChanged() => Owner?.Moved(this);
 
     /// <summary>Builds the world shape from the object's world matrix.</summary>
     private protected abstract WorldShape BuildShape(in Matrix4x4 world);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Physics;
 
@@ -288,6 +289,30 @@ internal static class Geometry
         return true;
     }
 
+    /// <summary>
+    /// The reciprocal of a unit direction for <see cref="RayMeetsBounds"/>, with a vast finite value where a component is
+    /// zero, so that no product there is 0 times infinity.
+    /// </summary>
+    public static Vector3 Reciprocal(Vector3 direction) => new(Reciprocal(direction.X), Reciprocal(direction.Y), Reciprocal(direction.Z));
+
+    /// <summary>
+    /// Whether the ray (its origin and the <see cref="Reciprocal(Vector3)"/> of its direction) meets an axis-aligned box grown by
+    /// <paramref name="grow"/> within <paramref name="maxDistance"/>. A cheap test that can only say yes too often: the
+    /// box is grown by a millimetre more, so a grazing ray the exact test would take is never turned away.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool RayMeetsBounds(Vector3 origin, Vector3 reciprocal, in Bounds bounds, float grow, float maxDistance)
+    {
+        var margin = new Vector3(grow + 1e-3f);
+        var a = (bounds.Min - margin - origin) * reciprocal;
+        var b = (bounds.Max + margin - origin) * reciprocal;
+        var near = Vector3.Min(a, b);
+        var far = Vector3.Max(a, b);
+        var enter = MathF.Max(MathF.Max(near.X, near.Y), near.Z);
+        var leave = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+        return enter <= leave && leave >= 0f && enter <= maxDistance;
+    }
+
     /// <summary>Whether a point lies inside a box (faces count as inside).</summary>
     public static bool InsideBox(Vector3 point, in WorldShape box)
     {
@@ -324,6 +349,8 @@ internal static class Geometry
 
         return true;
     }
+
+    private static float Reciprocal(float component) => component == 0f ? 1e30f : 1f / component;
 
     private static bool Separates(Vector3 axis, Vector3 between, in WorldShape a, in WorldShape b)
     {

@@ -7,6 +7,9 @@ internal struct GridEntry
     public bool Oversized;
     public CellBox Cells;
 
+    /// <summary>The collider's world box when it was last placed, so a query can pass it by without building its shape.</summary>
+    public Bounds Bounds;
+
     /// <summary>Nodes held back for a moving collider: as many cells as its shape could ever touch, whatever its turn.</summary>
     public int Reserve;
 

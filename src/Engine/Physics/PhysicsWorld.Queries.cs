@@ -4,76 +4,32 @@ namespace Engine.Physics;
 
 internal sealed partial class PhysicsWorld
 {
+    /// <summary>How far beyond their boxes two shapes are still taken for touching: far above the sweep's contact tolerance.</summary>
+    private const float BoundsSlack = 1e-3f;
+
     private readonly List<Collider> _candidates = [];
     private int _stamp;
 
     /// <summary>The nearest collider a ray (radius 0) or sphere meets along a unit direction within <paramref name="maxDistance"/>.</summary>
     public bool CastNearest(Vector3 origin, Vector3 direction, float radius, float maxDistance, QueryFilter filter, out RaycastHit hit)
     {
-        PlaceMoved();
-        var stamp = ++_stamp;
-        hit = default;
-        var best = maxDistance;
-        var found = false;
-        var oversized = _grid.Oversized;
-        for (var i = 0; i < oversized.Count; i++)
-        {
-            found |= TryCloser(oversized[i], origin, direction, radius, ref best, filter, ref hit);
-        }
-
-        if (!ClipToGrid(origin, direction, radius, maxDistance, out var from, out var to))
-        {
-            return found;
-        }
-
-        // The cast is cut into pieces one cell long and the cells round each piece visited in order, so the search
-        // stops at the first piece that begins beyond the nearest hit so far.
-        for (var start = from; start <= to; start += UniformGrid.CellSize)
-        {
-            if (found && best < start)
-            {
-                break;
-            }
-
-            var end = MathF.Min(start + UniformGrid.CellSize, to);
-            GatherAlong(origin, direction, radius, start, end, stamp);
-            for (var i = 0; i < _candidates.Count; i++)
-            {
-                found |= TryCloser(_candidates[i], origin, direction, radius, ref best, filter, ref hit);
-            }
-        }
-
-        return found;
+        var nearest = new NearestHit(origin, direction, radius, maxDistance, filter);
+        Cast(origin, direction, radius, maxDistance, ref nearest);
+        hit = nearest.Hit;
+        return nearest.Found;
     }
 
     /// <summary>Every collider a ray or sphere meets within <paramref name="maxDistance"/>, nearest first; the nearest that fit are kept.</summary>
     public int CastAll(Vector3 origin, Vector3 direction, float radius, float maxDistance, QueryFilter filter, Span<RaycastHit> results)
     {
-        PlaceMoved();
-        var stamp = ++_stamp;
-        var count = 0;
-        var oversized = _grid.Oversized;
-        for (var i = 0; i < oversized.Count; i++)
+        if (results.Length == 0)
         {
-            count = Collect(oversized[i], origin, direction, radius, maxDistance, filter, results, count);
+            return 0;
         }
 
-        if (results.Length == 0 || !ClipToGrid(origin, direction, radius, maxDistance, out var from, out var to))
-        {
-            return count;
-        }
-
-        for (var start = from; start <= to; start += UniformGrid.CellSize)
-        {
-            var end = MathF.Min(start + UniformGrid.CellSize, to);
-            GatherAlong(origin, direction, radius, start, end, stamp);
-            for (var i = 0; i < _candidates.Count; i++)
-            {
-                count = Collect(_candidates[i], origin, direction, radius, maxDistance, filter, results, count);
-            }
-        }
-
-        return count;
+        var all = new AllHits(origin, direction, radius, maxDistance, filter, results);
+        Cast(origin, direction, radius, maxDistance, ref all);
+        return all.Count;
     }
 
     /// <summary>Every collider sharing a point with <paramref name="shape"/>, in the order the grid lists them.</summary>
@@ -117,9 +73,11 @@ internal sealed partial class PhysicsWorld
         var found = false;
         var best = maxDistance;
         var bounds = WorldShape.Round(p0, p1, radius).Bounds.Swept(direction * maxDistance);
+        var within = bounds.Expanded(BoundsSlack);
         foreach (var collider in Near(bounds))
         {
-            if (filter.Accepts(collider) && Casts.Sweep(p0, p1, radius, direction, best, collider.CurrentShape, out var distance, out var normal, out var point)
+            // A collider whose box the swept box does not reach cannot be touched; the sweep itself costs many steps.
+            if (collider.GridEntry.Bounds.Intersects(within) && filter.Accepts(collider) && Casts.Sweep(p0, p1, radius, direction, best, collider.CurrentShape, out var distance, out var normal, out var point)
                 && (!found || distance < best))
             {
                 found = true;
@@ -139,9 +97,11 @@ internal sealed partial class PhysicsWorld
     {
         push = default;
         var found = false;
-        foreach (var collider in Near(WorldShape.Round(p0, p1, radius).Bounds))
+        var bounds = WorldShape.Round(p0, p1, radius).Bounds;
+        var within = bounds.Expanded(BoundsSlack);
+        foreach (var collider in Near(bounds))
         {
-            if (!filter.Accepts(collider))
+            if (!collider.GridEntry.Bounds.Intersects(within) || !filter.Accepts(collider))
             {
                 continue;
             }
@@ -205,50 +165,45 @@ internal sealed partial class PhysicsWorld
         return _candidates;
     }
 
-    private static bool TryCloser(Collider collider, Vector3 origin, Vector3 direction, float radius, ref float best, QueryFilter filter, ref RaycastHit hit)
+    /// <summary>
+    /// Hands <paramref name="visitor"/> the colliders a cast comes near, the large ones first, then along its way
+    /// through the grid, stopping where nothing farther can count: a ray walks the cells it passes through, a sphere
+    /// goes in pieces one cell long and visits the cells round each.
+    /// </summary>
+    private void Cast<TVisitor>(Vector3 origin, Vector3 direction, float radius, float maxDistance, ref TVisitor visitor)
+        where TVisitor : struct, IRayVisitor, allows ref struct
     {
-        if (!filter.Accepts(collider) || !Casts.Cast(collider.CurrentShape, origin, direction, radius, best, out var distance, out var normal, out var point)
-            || (hit.Collider is not null && distance >= best))
+        PlaceMoved();
+        var stamp = ++_stamp;
+        var oversized = _grid.Oversized;
+        for (var i = 0; i < oversized.Count; i++)
         {
-            return false;
+            visitor.Visit(oversized[i]);
         }
 
-        best = distance;
-        hit = new RaycastHit(point, normal, distance, collider);
-        return true;
-    }
-
-    private static int Collect(Collider collider, Vector3 origin, Vector3 direction, float radius, float maxDistance, QueryFilter filter, Span<RaycastHit> results, int count)
-    {
-        if (results.Length == 0 || !filter.Accepts(collider) || !Casts.Cast(collider.CurrentShape, origin, direction, radius, maxDistance, out var distance, out var normal, out var point))
+        if (!ClipToGrid(origin, direction, radius, maxDistance, out var from, out var to))
         {
-            return count;
+            return;
         }
 
-        // Insertion into the sorted buffer; when it is full, the farthest hit falls off the end.
-        var at = count < results.Length ? count : results.Length - 1;
-        if (count == results.Length && distance >= results[at].Distance)
+        if (radius <= 0f)
         {
-            return count;
+            _grid.Walk(origin, direction, from, to, stamp, ref visitor);
+            return;
         }
 
-        while (at > 0 && results[at - 1].Distance > distance)
+        for (var start = from; start <= to && start <= visitor.Within; start += UniformGrid.CellSize)
         {
-            results[at] = results[at - 1];
-            at--;
+            _candidates.Clear();
+            var a = origin + (direction * start);
+            var b = origin + (direction * MathF.Min(start + UniformGrid.CellSize, to));
+            var reach = new Vector3(radius + 1e-3f);
+            _grid.Gather(new Bounds(Vector3.Min(a, b) - reach, Vector3.Max(a, b) + reach), stamp, _candidates);
+            for (var i = 0; i < _candidates.Count; i++)
+            {
+                visitor.Visit(_candidates[i]);
+            }
         }
-
-        results[at] = new RaycastHit(point, normal, distance, collider);
-        return Math.Min(count + 1, results.Length);
-    }
-
-    private void GatherAlong(Vector3 origin, Vector3 direction, float radius, float start, float end, int stamp)
-    {
-        _candidates.Clear();
-        var a = origin + (direction * start);
-        var b = origin + (direction * end);
-        var reach = new Vector3(radius + 1e-3f);
-        _grid.Gather(new Bounds(Vector3.Min(a, b) - reach, Vector3.Max(a, b) + reach), stamp, _candidates);
     }
 
     /// <summary>The part of the cast that passes through the occupied grid; an endless ray ends where the colliders do.</summary>

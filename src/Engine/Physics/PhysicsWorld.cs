@@ -11,9 +11,9 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
 {
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _moving = [];
+    private readonly List<Collider> _moved = [];
     private readonly UniformGrid _grid = new();
     private int _nextId;
-    private int _seenTransformChanges;
     private int _room;
 
     private PhysicsWorld()
@@ -38,6 +38,7 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
         collider.Owner = this;
         collider.Id = ++_nextId;
         _colliders.Add(collider);
+        collider.Transform.AddListener(collider);
         MakeRoom();
         Place(collider);
         collider.PreviousShape = collider.CurrentShape;
@@ -56,6 +57,7 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
 
         collider.Owner = null;
         _colliders.Remove(collider);
+        collider.Transform.RemoveListener(collider);
         _grid.Remove(collider);
         if (collider.InMovingList)
         {
@@ -76,9 +78,20 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
     {
         references.AddRange(_colliders);
         references.AddRange(_moving);
+        references.AddRange(_moved);
         references.AddRange(_candidates);
         references.AddRange(_near);
         references.AddRange(_grid.Oversized);
+    }
+
+    /// <summary>A registered collider's transform moved: it is placed again before the next query or contact search.</summary>
+    public void Moved(Collider collider)
+    {
+        if (!collider.InMovedList)
+        {
+            collider.InMovedList = true;
+            _moved.Add(collider);
+        }
     }
 
     /// <summary>A registered collider's shape settings changed.</summary>
@@ -97,31 +110,30 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
     }
 
     /// <summary>
-    /// Places again every collider whose transform or shape changed, so queries and contacts see where things are
-    /// now; a collider found moved joins the moving ones for good. Nothing is visited when no transform has changed.
+    /// Places again every collider whose transform moved since the last look, as its transform told it, so queries and
+    /// contacts see where things are now; a collider found moved joins the moving ones for good. A collider that did
+    /// not move is not visited at all.
     /// </summary>
     private void PlaceMoved()
     {
-        if (Transform.Changes == _seenTransformChanges)
+        for (var i = 0; i < _moved.Count; i++)
         {
-            return;
-        }
-
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            var collider = _colliders[i];
-            if (collider.NeedsPlacing)
+            var collider = _moved[i];
+            collider.InMovedList = false;
+            if (collider.Owner != this || !collider.NeedsPlacing)
             {
-                if (collider.GridEntry.TransformVersion != collider.Transform.Version)
-                {
-                    MarkMoving(collider);
-                }
-
-                Place(collider);
+                continue;
             }
+
+            if (collider.GridEntry.TransformVersion != collider.Transform.Version)
+            {
+                MarkMoving(collider);
+            }
+
+            Place(collider);
         }
 
-        _seenTransformChanges = Transform.Changes;
+        _moved.Clear();
     }
 
     /// <summary>
@@ -131,6 +143,8 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
     /// </summary>
     private void ForgetScene()
     {
+        // A collider destroyed since the last step would wait in the moved list for a step that may never come.
+        _moved.RemoveAll(static collider => collider.IsDestroyed);
         _ended.Clear();
         foreach (var (key, contact) in _contacts)
         {
@@ -183,6 +197,7 @@ internal sealed partial class PhysicsWorld : IWorldState<PhysicsWorld>, IFrameSy
         }
 
         _room = Math.Max(16, _room * 2);
+        _moved.EnsureCapacity(_room);
         _candidates.EnsureCapacity(_room);
         _near.EnsureCapacity(_room);
         _checked.EnsureCapacity(_room);

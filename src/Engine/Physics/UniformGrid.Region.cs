@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine.Physics;
@@ -7,10 +9,19 @@ internal sealed partial class UniformGrid
     // 2 MB of chains: a kilometre square of level four storeys high. Cells beyond it go to the overflow map.
     private const int MaximumRegionCells = 1 << 18;
 
+    private static readonly CellChain Empty;
+
+    private static readonly Bounds NoContent = new(new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
+
     private readonly Dictionary<long, CellChain> _overflow = [];
     private CellChain[] _region = [];
     private CellBox _regionBox;
     private bool _hasRegion;
+
+    // A box round the contents of each block of cells over the region, made afresh when the region grows and widened
+    // as colliders arrive or move; it never narrows, so a block something once walked through stays looked into.
+    private Bounds[] _blocks = [];
+    private CellBox _blockBox;
 
     /// <summary>
     /// Widens the flat region to hold a collider's cells as it arrives, with a cell to spare beyond them, so a mover
@@ -63,6 +74,68 @@ internal sealed partial class UniformGrid
         _region = region;
         _regionBox = wanted;
         _hasRegion = true;
+        MakeBlocks();
+    }
+
+    /// <summary>
+    /// Whether the ray passes by everything in block (x, y, z) within <paramref name="within"/>; a block beyond the
+    /// region may hold anything.
+    /// </summary>
+    private bool Passes(Vector3 origin, Vector3 reciprocal, int x, int y, int z, float within)
+    {
+        if (!_hasRegion || !_blockBox.Contains(x, y, z))
+        {
+            return false;
+        }
+
+        ref readonly var content = ref _blocks[Index(_blockBox, x, y, z)];
+        return content.Min.X > content.Max.X || !Geometry.RayMeetsBounds(origin, reciprocal, content, 0f, within);
+    }
+
+    /// <summary>Widens the box of the block round cell (x, y, z) to hold <paramref name="bounds"/>.</summary>
+    private void GrowBlock(int x, int y, int z, Bounds bounds)
+    {
+        x >>= BlockShift;
+        y >>= BlockShift;
+        z >>= BlockShift;
+        if (_hasRegion && _blockBox.Contains(x, y, z))
+        {
+            ref var content = ref _blocks[Index(_blockBox, x, y, z)];
+            content = content.Union(bounds);
+        }
+    }
+
+    private void MakeBlocks()
+    {
+        var region = _regionBox;
+        _blockBox = new CellBox(
+            region.MinX >> BlockShift, region.MinY >> BlockShift, region.MinZ >> BlockShift,
+            region.MaxX >> BlockShift, region.MaxY >> BlockShift, region.MaxZ >> BlockShift);
+        _blocks = new Bounds[_blockBox.Count];
+        Array.Fill(_blocks, NoContent);
+        for (var x = region.MinX; x <= region.MaxX; x++)
+        {
+            for (var y = region.MinY; y <= region.MaxY; y++)
+            {
+                for (var z = region.MinZ; z <= region.MaxZ; z++)
+                {
+                    ref readonly var chain = ref _region[Index(region, x, y, z)];
+                    if (chain.Head != 0)
+                    {
+                        GrowBlock(x, y, z, chain.Content);
+                    }
+                }
+            }
+        }
+
+        foreach (var (key, chain) in _overflow)
+        {
+            if (chain.Head != 0)
+            {
+                var (x, y, z) = Unpack(key);
+                GrowBlock(x, y, z, chain.Content);
+            }
+        }
     }
 
     private void ForgetRegion()
@@ -86,14 +159,23 @@ internal sealed partial class UniformGrid
         return ref CollectionsMarshal.GetValueRefOrAddDefault(_overflow, Key(x, y, z), out _);
     }
 
-    private CellChain ExistingChain(int x, int y, int z)
+    private ref readonly CellChain ExistingChain(int x, int y, int z)
     {
         if (_hasRegion && _regionBox.Contains(x, y, z))
         {
-            return _region[Index(_regionBox, x, y, z)];
+            return ref _region[Index(_regionBox, x, y, z)];
         }
 
-        return _overflow.Count > 0 && _overflow.TryGetValue(Key(x, y, z), out var chain) ? chain : default;
+        if (_overflow.Count > 0)
+        {
+            ref var chain = ref CollectionsMarshal.GetValueRefOrNullRef(_overflow, Key(x, y, z));
+            if (!Unsafe.IsNullRef(ref chain))
+            {
+                return ref chain;
+            }
+        }
+
+        return ref Empty;
     }
 
     private static CellBox Margin(CellBox cells) => new(cells.MinX - 1, cells.MinY - 1, cells.MinZ - 1, cells.MaxX + 1, cells.MaxY + 1, cells.MaxZ + 1);

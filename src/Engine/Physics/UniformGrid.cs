@@ -4,8 +4,10 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The broadphase: a uniform grid of cells, each listing the colliders whose bounds touch it. A query visits only the
-/// cells its own bounds touch, so its cost follows what is near it, not how many colliders the level holds. A collider
-/// spanning too many cells (a ground plane) is kept in a short list every query tests instead.
+/// cells its own bounds touch, so its cost follows what is near it, not how many colliders the level holds; a ray walks
+/// the cells it passes through in order, stopping at its first hit, and steps over a cell, or a whole block of cells,
+/// whose contents it passes by. A collider spanning too many cells (a ground plane) is kept in a short list every query
+/// tests instead.
 /// <para>
 /// Nothing is allocated while colliders move about the level. The cells are a flat array over the region the
 /// colliders were first placed in (the level as it is built), with a map for cells beyond it; each cell lists its
@@ -16,6 +18,15 @@ namespace Engine.Physics;
 internal sealed partial class UniformGrid
 {
     public const float CellSize = 4f;
+
+    /// <summary>A block is this many cells along each axis: 2 to the power of the shift.</summary>
+    public const int BlockShift = 4;
+
+    /// <summary>The size of a block of cells, which a ray passing by everything in it steps over whole.</summary>
+    public const float BlockSize = CellSize * (1 << BlockShift);
+
+    /// <summary>Covers the rounding of a walk's distances against a hit's.</summary>
+    private const float WalkSlack = 1e-3f;
 
     private const int MaximumCellsPerCollider = 512;
     private const int CellLimit = 1 << 20;
@@ -64,6 +75,7 @@ internal sealed partial class UniformGrid
     public void Place(Collider collider, Bounds bounds)
     {
         ref var entry = ref collider.GridEntry;
+        entry.Bounds = bounds;
         var cells = new CellBox(Cell(bounds.Min.X), Cell(bounds.Min.Y), Cell(bounds.Min.Z), Cell(bounds.Max.X), Cell(bounds.Max.Y), Cell(bounds.Max.Z));
         var oversized = cells.Count > MaximumCellsPerCollider;
         if (entry.InGrid && oversized && entry.Oversized)
@@ -73,6 +85,7 @@ internal sealed partial class UniformGrid
 
         if (entry.InGrid && !oversized && !entry.Oversized && entry.Cells == cells)
         {
+            Grow(cells, bounds);
             return;
         }
 
@@ -99,7 +112,7 @@ internal sealed partial class UniformGrid
             {
                 for (var z = cells.MinZ; z <= cells.MaxZ; z++)
                 {
-                    Append(ref ChainFor(x, y, z), collider);
+                    Append(x, y, z, collider, bounds);
                 }
             }
         }
@@ -190,7 +203,64 @@ internal sealed partial class UniformGrid
         }
     }
 
-    private static int Cell(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate / CellSize), -CellLimit + 1, CellLimit - 1);
+    /// <summary>
+    /// Walks the unit-direction ray from <paramref name="from"/> to <paramref name="to"/> along it through the cells, in
+    /// order, and hands <paramref name="visitor"/> each collider this query (stamp) has not seen yet of every cell whose
+    /// contents the ray comes near; it stops at the first cell that begins beyond what the visitor still counts, since
+    /// no collider first met there can be hit nearer. A block of cells whose contents the ray passes by is stepped over
+    /// whole.
+    /// </summary>
+    public void Walk<TVisitor>(Vector3 origin, Vector3 direction, float from, float to, int stamp, ref TVisitor visitor)
+        where TVisitor : struct, IRayVisitor, allows ref struct
+    {
+        var reciprocal = Geometry.Reciprocal(direction);
+        var blocks = new CellWalk(origin, direction, from, to, BlockSize);
+        while (blocks.Next(out var bx, out var by, out var bz, out var blockEnter))
+        {
+            var within = visitor.Within;
+            if (blockEnter > within + WalkSlack)
+            {
+                return;
+            }
+
+            if (Passes(origin, reciprocal, bx, by, bz, within))
+            {
+                continue;
+            }
+
+            var cells = new CellWalk(origin, direction, blockEnter, MathF.Min(blocks.Exit + WalkSlack, to), CellSize);
+            while (cells.Next(out var x, out var y, out var z, out var enter))
+            {
+                within = visitor.Within;
+                if (enter > within + WalkSlack)
+                {
+                    return;
+                }
+
+                ref readonly var chain = ref ExistingChain(x, y, z);
+                if (chain.Head == 0 || !Geometry.RayMeetsBounds(origin, reciprocal, chain.Content, 0f, within))
+                {
+                    continue;
+                }
+
+                for (var node = chain.Head; node != 0; node = _nodeNext[node])
+                {
+                    var collider = _nodeColliders[node]!;
+                    if (collider.QueryStamp != stamp)
+                    {
+                        collider.QueryStamp = stamp;
+                        visitor.Visit(collider);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The cell a coordinate falls in: the one it floors to.</summary>
+    public static int Cell(float coordinate) => Cell(coordinate, CellSize);
+
+    /// <summary>The cube of <paramref name="size"/> (a cell or a block) a coordinate falls in.</summary>
+    public static int Cell(float coordinate, float size) => (int)Math.Clamp(MathF.Floor(coordinate / size), -CellLimit + 1, CellLimit - 1);
 
     /// <summary>Counts the collider's nodes against the pool, growing the pool now rather than in the middle of a move.</summary>
     private void Claim(ref GridEntry entry, int cells)
@@ -207,8 +277,27 @@ internal sealed partial class UniformGrid
         }
     }
 
-    private void Append(ref CellChain chain, Collider collider)
+    /// <summary>Widens the boxes of the cells a collider stays in to where it stands now.</summary>
+    private void Grow(CellBox cells, Bounds bounds)
     {
+        for (var x = cells.MinX; x <= cells.MaxX; x++)
+        {
+            for (var y = cells.MinY; y <= cells.MaxY; y++)
+            {
+                for (var z = cells.MinZ; z <= cells.MaxZ; z++)
+                {
+                    ref var chain = ref ChainFor(x, y, z);
+                    chain.Content = chain.Content.Union(bounds);
+                    GrowBlock(x, y, z, bounds);
+                }
+            }
+        }
+    }
+
+    private void Append(int x, int y, int z, Collider collider, Bounds bounds)
+    {
+        GrowBlock(x, y, z, bounds);
+        ref var chain = ref ChainFor(x, y, z);
         int node;
         if (_freeNode != 0)
         {
@@ -225,10 +314,12 @@ internal sealed partial class UniformGrid
         if (chain.Tail == 0)
         {
             chain.Head = node;
+            chain.Content = bounds;
         }
         else
         {
             _nodeNext[chain.Tail] = node;
+            chain.Content = chain.Content.Union(bounds);
         }
 
         chain.Tail = node;
@@ -262,7 +353,26 @@ internal sealed partial class UniformGrid
             _nodeColliders[node] = null;
             _nodeNext[node] = _freeNode;
             _freeNode = node;
+            Shrink(ref chain);
             return;
         }
+    }
+
+    /// <summary>Makes a chain's box afresh from the colliders left in it; chains are short, a few colliders a cell.</summary>
+    private void Shrink(ref CellChain chain)
+    {
+        var node = chain.Head;
+        if (node == 0)
+        {
+            return;
+        }
+
+        var content = _nodeColliders[node]!.GridEntry.Bounds;
+        for (node = _nodeNext[node]; node != 0; node = _nodeNext[node])
+        {
+            content = content.Union(_nodeColliders[node]!.GridEntry.Bounds);
+        }
+
+        chain.Content = content;
     }
 }

@@ -75,6 +75,9 @@ public sealed class RenderWorld : IWorldState<RenderWorld>, IHoldsSceneReference
     /// <summary>Set once batching follows every scene load, so a second request does not merge twice.</summary>
     internal bool BatchesEveryLoad { get; set; }
 
+    /// <summary>The last scene's batching, until the next scene is batched.</summary>
+    internal BatchedScene? LastBatched { get; set; }
+
     /// <inheritdoc/>
     public void ListSceneReferences(List<EngineObject> references)
     {

@@ -9,7 +9,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// Merges a scene's static renderers into a few world-space meshes when the scene loads, so level
 /// geometry costs a handful of draw calls rather than one per box. Renderers sharing a texture share batches.
-/// The batches are the current world's, kept in its <see cref="RenderWorld"/>.
+/// The batches are the current world's, kept in its <see cref="RenderWorld"/>. A scene whose static renderers are the
+/// very ones the last scene merged (the same meshes, placed, coloured and textured alike: a level loaded again) gets
+/// the meshes merged then.
 /// </summary>
 public static class StaticBatching
 {
@@ -57,32 +59,53 @@ public static class StaticBatching
 
         if (chosen.Count == 0)
         {
+            render.LastBatched = null;
+            return;
+        }
+
+        var inputs = new BatchInput[chosen.Count];
+        for (var i = 0; i < chosen.Count; i++)
+        {
+            var renderer = chosen[i];
+            inputs[i] = new BatchInput(renderer.Mesh, renderer.Transform.LocalToWorldMatrix, renderer.Color, renderer.Texture, renderer.TextureProjection, renderer.TextureTileSize);
+            renderer.IsBatched = true;
+        }
+
+        if (render.LastBatched is { } last && last.Matches(inputs, render.AmbientOcclusionStrength, render.AmbientOcclusionRadius))
+        {
+            foreach (var (mesh, texture) in last.Made)
+            {
+                render.Add(new StaticBatch(scene, mesh, texture));
+            }
+
+            Log.Info($"static batching: {chosen.Count} renderers of {scene.Name} are those merged last; their {last.Made.Count} meshes are kept");
             return;
         }
 
         var occlusion = OcclusionOf(render, chosen);
         var byTexture = new Dictionary<Texture, MeshMerger>();
         var plain = new MeshMerger { Occlusion = occlusion };
-        foreach (var renderer in chosen)
+        foreach (var input in inputs)
         {
             var merger = plain;
-            if (renderer.Texture is { } texture && !byTexture.TryGetValue(texture, out merger!))
+            if (input.Texture is { } texture && !byTexture.TryGetValue(texture, out merger!))
             {
                 merger = new MeshMerger { Occlusion = occlusion };
                 byTexture[texture] = merger;
             }
 
-            merger.Append(renderer.Mesh, renderer.Transform.LocalToWorldMatrix, renderer.Color, renderer.TextureProjection, renderer.TextureTileSize);
-            renderer.IsBatched = true;
+            merger.Append(input.Mesh, input.World, input.Color, input.Projection, input.TileSize);
         }
 
-        var made = Add(render, scene, plain, null);
+        var made = new List<(MeshData Mesh, Texture? Texture)>();
+        Add(render, scene, plain, null, made);
         foreach (var (texture, merger) in byTexture)
         {
-            made += Add(render, scene, merger, texture);
+            Add(render, scene, merger, texture, made);
         }
 
-        Log.Info($"static batching: {chosen.Count} renderers of {scene.Name} merged into {made} meshes");
+        render.LastBatched = new BatchedScene(inputs, render.AmbientOcclusionStrength, render.AmbientOcclusionRadius, made);
+        Log.Info($"static batching: {chosen.Count} renderers of {scene.Name} merged into {made.Count} meshes");
     }
 
     // What is merged together shades itself: every static box of the scene darkens the others near it.
@@ -105,14 +128,12 @@ public static class StaticBatching
         return new AmbientOcclusion(boxes, render.AmbientOcclusionStrength, render.AmbientOcclusionRadius);
     }
 
-    private static int Add(RenderWorld render, Scene scene, MeshMerger merger, Texture? texture)
+    private static void Add(RenderWorld render, Scene scene, MeshMerger merger, Texture? texture, List<(MeshData Mesh, Texture? Texture)> made)
     {
-        var meshes = merger.Build();
-        foreach (var mesh in meshes)
+        foreach (var mesh in merger.Build())
         {
             render.Add(new StaticBatch(scene, mesh, texture));
+            made.Add((mesh, texture));
         }
-
-        return meshes.Count;
     }
 }

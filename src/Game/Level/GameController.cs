@@ -64,6 +64,11 @@ public sealed partial class GameController : Behaviour
 
     private static SingletonSlot<GameController> myInstance;
 
+    // What the readouts show now: their texts are made again only when a number changes, so a steady frame makes none.
+    private int _shownHealth = int.MinValue;
+    private (int, int) _shownAmmunition = (-1, -1);
+    private (int, int) _shownEnemies = (-1, -1);
+
     /// <summary>The level's controller: the cached one while it lives, else the scene's, found afresh; none without one.</summary>
     public static GameController? Instance
     {
@@ -199,9 +204,25 @@ public sealed partial class GameController : Behaviour
 
     private void ShowReadouts(PlayerCharacter player)
     {
-        SetText(healthText, ((int)player.hitPoints).ToString(CultureInfo.InvariantCulture));
-        SetText(ammo_bulletsText, Counts(bulletsLeft, ammoLeft));
-        SetText(enemiesText, Counts(deadEnemies, totalEnemies));
+        var health = (int)player.hitPoints;
+        if (health != _shownHealth)
+        {
+            _shownHealth = health;
+            SetText(healthText, health.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if ((bulletsLeft, ammoLeft) != _shownAmmunition)
+        {
+            _shownAmmunition = (bulletsLeft, ammoLeft);
+            SetText(ammo_bulletsText, Counts(bulletsLeft, ammoLeft));
+        }
+
+        if ((deadEnemies, totalEnemies) != _shownEnemies)
+        {
+            _shownEnemies = (deadEnemies, totalEnemies);
+            SetText(enemiesText, Counts(deadEnemies, totalEnemies));
+        }
+
         if (ammo_bulletsText is not null)
         {
             ammo_bulletsText.Color = ammoLeft <= 10 ? Red : ammoLeft <= 20 ? Yellow : White;

@@ -20,6 +20,8 @@ public static class LevelFiles
     /// </summary>
     public const int MaxBytes = 64 * 1024;
 
+    private static readonly Dictionary<string, (long Length, DateTime Written, Level Level)> Read = [];
+
     private static string? _folder;
 
     /// <summary>Where the shipped levels are read from: "Levels" beside the executable unless set (tests damage copies there).</summary>
@@ -56,7 +58,11 @@ public static class LevelFiles
     }
 
     [ResetsProcessState]
-    internal static void ResetFolder() => _folder = null;
+    internal static void ResetFolder()
+    {
+        _folder = null;
+        Read.Clear();
+    }
 
     /// <summary>
     /// The most faults of one file the log lists: enough to mend a file in one pass, while a file that is no level at
@@ -64,10 +70,20 @@ public static class LevelFiles
     /// </summary>
     public const int LoggedFaults = 100;
 
-    /// <summary>Reads and checks a level file, logging its faults (the first <see cref="LoggedFaults"/>, then how many more); enemy kinds are checked against their data.</summary>
+    /// <summary>
+    /// Reads and checks a level file, logging its faults (the first <see cref="LoggedFaults"/>, then how many more);
+    /// enemy kinds are checked against their data. A file read before that has not changed since (the same length
+    /// and time of writing) gives the same level again, unread: a level restarted or entered again costs no reading.
+    /// </summary>
     public static LevelReadResult LoadFile(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        var (length, written) = Stamp(path);
+        if (Read.TryGetValue(path, out var known) && known.Length == length && known.Written == written && length >= 0)
+        {
+            return new LevelReadResult(known.Level, []);
+        }
+
         string text;
         try
         {
@@ -91,6 +107,25 @@ public static class LevelFiles
             Log.Error($"{path}: {result.Errors.Count - LoggedFaults} more faults after these {LoggedFaults}");
         }
 
+        if (result.Level is { } level && result.Errors.Count == 0)
+        {
+            Read[path] = (length, written, level);
+        }
+
         return result;
+    }
+
+    /// <summary>The file's length and time of writing, or a length of -1 when it cannot be looked at.</summary>
+    private static (long Length, DateTime Written) Stamp(string path)
+    {
+        try
+        {
+            var file = new FileInfo(path);
+            return file.Exists ? (file.Length, file.LastWriteTimeUtc) : (-1, default);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return (-1, default);
+        }
     }
 }

@@ -7,12 +7,14 @@ using Shooter.Weapons;
 namespace TargetDown.Menus;
 
 /// <summary>
-/// The store's picture of a weapon, rendered once from the same model the player holds: seen from its right side,
+/// The store's picture of a weapon, rendered once a run from the same model the player holds: seen from its right side,
 /// turned a little so its depth shows, flat-shaded under one light and drawn on a transparent ground.
 /// </summary>
 /// <remarks>
 /// Drawn on the processor rather than through the window's renderer so that a headless run, and the tests, have the
-/// same pictures as the window, and so that no frame of the menu pays for a second camera.
+/// same pictures as the window, and so that no frame of the menu pays for a second camera. The menu is built afresh
+/// each time it loads; drawing every picture again would cost each of those loads tens of milliseconds, so the first
+/// picture of each weapon is kept for the rest of the run.
 /// </remarks>
 public static class WeaponPicture
 {
@@ -24,20 +26,32 @@ public static class WeaponPicture
     private const float Margin = 0.08f;
     private const float Ambient = 0.45f;
 
+    private static readonly Dictionary<(string Name, WeaponShape Shape), Sprite> Drawn = [];
+
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.7f, 0.8f, 0.35f));
 
     // Barrel to the right, the top tipped toward the viewer, the muzzle turned slightly away.
     private static readonly Matrix4x4 View =
         Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateRotationY(-0.35f) * Matrix4x4.CreateRotationX(0.18f);
 
-    /// <summary>Builds the model of <paramref name="shape"/> for a moment, renders it and takes it away again.</summary>
+    /// <summary>
+    /// The picture of weapon <paramref name="name"/> built as <paramref name="shape"/>: the one drawn before in this
+    /// run, or else the model built for a moment, rendered and taken away again.
+    /// </summary>
     public static Sprite Render(string name, WeaponShape shape)
     {
+        if (Drawn.TryGetValue((name, shape), out var drawn))
+        {
+            return drawn;
+        }
+
         var stand = new SceneObject($"{name} Picture Stand");
         try
         {
             WeaponModelBuilder.Build(stand.Transform, shape);
-            return new Sprite(name, Draw(name, Triangles(stand)));
+            var sprite = new Sprite(name, Draw(name, Triangles(stand)));
+            Drawn[(name, shape)] = sprite;
+            return sprite;
         }
         finally
         {

@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using TargetDown.Assets;
 using TargetDown.Levels;
+using TargetDown.Levels.Building;
 using TargetDown.Scenes.Menu;
 using TargetDown.Scenes.Play;
 
@@ -16,10 +17,19 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> Create(GameAssets assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
+        // Leaving a level for the logo or the menu lets go of what was kept for restarting it.
         var scenes = new List<SceneDefinition>
         {
-            new(LogoScene.Name, _ => LogoScene.Build(assets, MenuScene.Name)),
-            new(MenuScene.Name, _ => MenuScene.Build(assets)),
+            new(LogoScene.Name, _ =>
+            {
+                LevelScene.ForgetBuilt();
+                LogoScene.Build(assets, MenuScene.Name);
+            }),
+            new(MenuScene.Name, _ =>
+            {
+                LevelScene.ForgetBuilt();
+                MenuScene.Build(assets);
+            }),
         };
         for (var level = 1; level <= LevelFiles.Count; level++)
         {

@@ -21,6 +21,9 @@ public sealed partial class IAPManager : Behaviour, IStoreListener
 
     private const float CallbackInterval = 0.1f;
 
+    // One wait for every turn of the delivery loop: a new one each tenth of a second would feed the collector all run.
+    private static readonly WaitRealSeconds CallbackWait = Wait.RealSeconds(CallbackInterval);
+
     private static SingletonSlot<IAPManager> _instance;
 
     // Process-wide: the store's connection outlives the manager object, as the store itself does.
@@ -82,7 +85,7 @@ public sealed partial class IAPManager : Behaviour, IStoreListener
     {
         while (true)
         {
-            yield return Wait.RealSeconds(CallbackInterval);
+            yield return CallbackWait;
             if (pendingCallbacksQueue.TryDequeue(out var delivery))
             {
                 Deliver(delivery);

@@ -44,7 +44,16 @@ internal sealed class NpcGunnery(NpcAI enemy, NpcSenses senses)
 
     private static float Now => Time.TimeSinceStart;
 
-    public void Start() => _slots = FiringSlots.Current;
+    public void Start()
+    {
+        _slots = FiringSlots.Current;
+
+        // The source its shots sound from is made now, not at the first shot, which would allocate in the middle of a fight.
+        if (enemy.fireSound is not null && enemy.GetComponent<AudioSource>() is null)
+        {
+            enemy.SceneObject.AddComponent<AudioSource>();
+        }
+    }
 
     /// <inheritdoc cref="NpcAI.HitChance"/>
     /// <summary>The volume of the enemy's shot as heard by a player <paramref name="distance"/> metres away.</summary>

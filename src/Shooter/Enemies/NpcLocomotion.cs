@@ -250,11 +250,14 @@ internal sealed class NpcLocomotion(NpcAI enemy)
         if (enemy.mover is not { } mover)
         {
             enemy.Transform.Position += horizontalVelocity * dt;
-            return;
+        }
+        else
+        {
+            _fallSpeed = mover.IsGrounded ? 1f : _fallSpeed + (enemy.gravity * dt);
+            mover.Move((horizontalVelocity - (Vector3.UnitY * _fallSpeed)) * dt);
         }
 
-        _fallSpeed = mover.IsGrounded ? 1f : _fallSpeed + (enemy.gravity * dt);
-        mover.Move((horizontalVelocity - (Vector3.UnitY * _fallSpeed)) * dt);
+        _crowd?.Moved(enemy);
     }
 
     /// <summary>

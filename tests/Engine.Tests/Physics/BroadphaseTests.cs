@@ -51,6 +51,40 @@ public sealed class BroadphaseTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_whose_parent_moves_is_found_where_the_parent_took_it()
+    {
+        Yard();
+        var cart = new SceneObject("Cart");
+        var crate = Shapes.Box(new Vector3(0f, 5f, 0f), Vector3.One, name: "Crate");
+        crate.Transform.SetParent(cart.Transform);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var hit, 100f));
+        Assert.Same(crate, hit.Collider);
+
+        cart.Transform.Position = new Vector3(30f, 0f, -30f);
+        _host.Step();
+        cart.Transform.Rotation = Shapes.Yaw(90f);
+
+        Assert.True(PhysicsQueries.Raycast(new Vector3(30f, 20f, -30f), -Vector3.UnitY, out hit, 100f));
+        Assert.Same(crate, hit.Collider);
+        Assert.False(PhysicsQueries.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out hit, 14.4f));
+    }
+
+    [Fact]
+    public void A_collider_moved_while_disabled_is_found_where_it_stands_once_enabled_again()
+    {
+        Yard();
+        var crate = Shapes.Box(new Vector3(0f, 5f, 0f), Vector3.One, name: "Crate");
+        crate.Enabled = false;
+        crate.Transform.Position = new Vector3(-40f, 5f, 40f);
+        _host.Step();
+        crate.Enabled = true;
+
+        Assert.True(PhysicsQueries.Raycast(new Vector3(-40f, 20f, 40f), -Vector3.UnitY, out var hit, 100f));
+        Assert.Same(crate, hit.Collider);
+        Assert.False(PhysicsQueries.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out hit, 14.4f));
+    }
+
+    [Fact]
     public void A_walker_leaving_the_level_and_coming_back_is_still_found_along_its_way()
     {
         Yard();

@@ -211,6 +211,62 @@ public sealed class StaticBatchingTests : IDisposable
         Assert.Equal(2, _host.Log.Messages.Count(m => m.StartsWith("static batching:", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("loaded again as it was", true)]
+    [InlineData("a box moved", false)]
+    [InlineData("a box recoloured", false)]
+    [InlineData("a box textured otherwise", false)]
+    [InlineData("a box left out", false)]
+    [InlineData("after a scene with nothing static", false)]
+    public void A_scene_of_the_very_renderers_merged_last_keeps_the_meshes_merged_then(string change, bool kept)
+    {
+        var second = false;
+        _host.SetBuildList(
+            new SceneDefinition("Yard", _ =>
+            {
+                Box(Vector3.Zero).Texture = Brick;
+                var box = Box(Vector3.One);
+                if (!second)
+                {
+                    return;
+                }
+
+                switch (change)
+                {
+                    case "a box moved":
+                        box.Transform.Position = new Vector3(1f, 1f, 2f);
+                        break;
+                    case "a box recoloured":
+                        box.Color = Color.Red;
+                        break;
+                    case "a box textured otherwise":
+                        box.Texture = Grass;
+                        break;
+                    case "a box left out":
+                        box.IsStatic = false;
+                        break;
+                }
+            }),
+            new SceneDefinition("Empty", _ => { }));
+        StaticBatching.BatchEveryLoadedScene();
+        SceneManager.LoadScene(0);
+        _host.Step();
+        var first = StaticBatching.All.Select(b => b.Mesh).ToList();
+        if (change == "after a scene with nothing static")
+        {
+            SceneManager.LoadScene(1);
+            _host.Step();
+        }
+
+        second = true;
+        SceneManager.LoadScene(0);
+        _host.Step();
+
+        var again = StaticBatching.All.Select(b => b.Mesh).ToList();
+        Assert.Equal(kept, first.Count == again.Count && first.Zip(again).All(p => ReferenceEquals(p.First, p.Second)));
+        Assert.Equal(kept, again.All(m => first.Contains(m)));
+    }
+
     [Fact]
     public void A_scene_with_nothing_static_makes_no_batch_and_says_nothing()
     {

@@ -155,6 +155,49 @@ public sealed class LevelSceneTests : IDisposable
         Assert.Equal(13f, over.Distance, 0.01f);
     }
 
+    [Theory]
+    [InlineData("restarted", true)]
+    [InlineData("after another level", false)]
+    [InlineData("after the run left it", false)]
+    public void A_level_built_again_takes_the_lit_meshes_and_merged_batches_of_its_last_build(string how, bool kept)
+    {
+        var level = LevelFiles.Load(20)!;
+        var other = LevelFiles.Load(3)!;
+        var building = level;
+        _host.SetBuildList(new Engine.Scenes.SceneDefinition(LevelScene.NameOf(20), _ => LevelScene.Build(building, null)));
+        StaticBatching.BatchEveryLoadedScene();
+        Engine.Scenes.SceneManager.LoadScene(0);
+        _host.Step();
+        var meshes = Meshes();
+        var batches = StaticBatching.All.Select(b => b.Mesh).ToList();
+        if (how == "after another level")
+        {
+            building = other;
+            Engine.Scenes.SceneManager.LoadScene(0);
+            _host.Step();
+            building = level;
+        }
+        else if (how == "after the run left it")
+        {
+            LevelScene.ForgetBuilt();
+        }
+
+        Engine.Scenes.SceneManager.LoadScene(0);
+        _host.Step();
+
+        var again = Meshes();
+        Assert.Equal(meshes.Count, again.Count);
+        Assert.Equal(kept, meshes.Zip(again).All(p => ReferenceEquals(p.First, p.Second)));
+        Assert.Equal(kept, StaticBatching.All.Select(b => b.Mesh).SequenceEqual(batches));
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            Assert.True(meshes[i].Positions.SequenceEqual(again[i].Positions) && meshes[i].Colors.SequenceEqual(again[i].Colors));
+        }
+
+        static List<MeshData> Meshes() =>
+            [.. Engine.Core.World.Require().Objects.SelectMany(o => o.GetComponents<MeshRenderer>()).Where(r => r.IsStatic).Select(r => r.Mesh)];
+    }
+
     private LevelSceneParts Build(Level level)
     {
         LevelSceneParts? parts = null;

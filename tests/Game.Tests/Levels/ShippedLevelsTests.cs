@@ -32,6 +32,31 @@ public sealed class ShippedLevelsTests : IDisposable
     }
 
     [Fact]
+    public void A_level_file_read_again_unchanged_gives_the_same_level_and_once_rewritten_is_read_afresh()
+    {
+        var copy = Path.Combine(Directory.CreateTempSubdirectory("targetdown-level-copy-").FullName, "level-20.txt");
+        File.Copy(LevelFiles.PathOf(20), copy);
+        try
+        {
+            var first = LevelFiles.LoadFile(copy).Level;
+            Assert.Same(first, LevelFiles.LoadFile(copy).Level);
+
+            File.WriteAllText(copy, File.ReadAllText(copy).Replace("winReward: ", "winReward: 1", StringComparison.Ordinal));
+            var rewritten = LevelFiles.LoadFile(copy).Level!;
+
+            Assert.NotSame(first, rewritten);
+            Assert.Equal(int.Parse("1" + first!.WinReward.ToString(System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture), rewritten.WinReward);
+            File.WriteAllText(copy, "no level here");
+            Assert.Null(LevelFiles.LoadFile(copy).Level);
+            Assert.Null(LevelFiles.LoadFile(copy).Level);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(copy)!, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_levels_grow_from_a_small_yard_to_a_battle_over_two_heights()
     {
         var levels = Enumerable.Range(1, LevelFiles.Count).Select(Load).ToList();

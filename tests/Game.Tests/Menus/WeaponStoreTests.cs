@@ -62,6 +62,24 @@ public sealed class WeaponStoreTests : IDisposable
         Assert.InRange(opaque, picture.Texture.Width * picture.Texture.Height / 20, picture.Texture.Width * picture.Texture.Height * 3 / 4);
     }
 
+    [Fact]
+    public void The_weapon_pictures_are_drawn_once_a_run_and_shown_again_each_time_the_menu_loads()
+    {
+        _rig.Load();
+        var first = Menu.renderedImages;
+
+        _rig.Load();
+
+        Assert.NotSame(first, Menu.renderedImages);
+        Assert.Equal(first.Length, Menu.renderedImages.Length);
+        for (var number = 0; number < first.Length; number++)
+        {
+            Assert.Same(first[number], Menu.renderedImages[number]);
+        }
+
+        Assert.Equal(Weapons.Length, first.Distinct().Count());
+    }
+
     [Theory]
     [InlineData(0, true, 0)]
     [InlineData(-1, false, -1)]

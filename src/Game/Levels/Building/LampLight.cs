@@ -20,8 +20,11 @@ internal sealed class LampLight(IReadOnlyList<LevelLight> lamps)
     public Color At(Vector3 point, Vector3 normal)
     {
         float r = Unlit, g = Unlit, b = Unlit;
-        foreach (var lamp in lamps)
+
+        // By index: a level's every vertex asks, and a foreach over the list would make an enumerator each time.
+        for (var i = 0; i < lamps.Count; i++)
         {
+            var lamp = lamps[i];
             var at = Level.CellCentre(lamp.Cell, lamp.Height);
             var toLamp = at - point;
             var distance = toLamp.Length();

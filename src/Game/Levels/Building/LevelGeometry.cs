@@ -37,10 +37,18 @@ internal sealed class LevelGeometry
         (0, -1, BoxFaces.NegativeZ),
     ];
 
+    // The lit meshes of the level built last, box by box with what each was made for. Building the same level again (a
+    // restart) takes them instead of lighting every box afresh, and the scene's batching, finding the very same
+    // meshes, keeps what it merged from them too. Forgotten when the run leaves the level.
+    private static Level? _keptLevel;
+    private static List<(Matrix4x4 World, BoxFaces Faces, MeshData Mesh)> _kept = [];
+
     private readonly Level _level;
     private readonly LampLight _light;
     private readonly LevelLook _look;
     private readonly Transform _root;
+    private readonly List<(Matrix4x4 World, BoxFaces Faces, MeshData Mesh)>? _reusable;
+    private readonly List<(Matrix4x4 World, BoxFaces Faces, MeshData Mesh)> _made;
 
     private LevelGeometry(Level level, LevelLook look, Transform root)
     {
@@ -48,6 +56,8 @@ internal sealed class LevelGeometry
         _light = new LampLight(level.Lights);
         _look = look;
         _root = root;
+        _reusable = ReferenceEquals(_keptLevel, level) ? _kept : null;
+        _made = new(_reusable?.Count ?? 0);
     }
 
     /// <summary>Builds the level's drawn geometry textured from <paramref name="assets"/>, or in plain colours without them.</summary>
@@ -62,7 +72,17 @@ internal sealed class LevelGeometry
         geometry.Cells();
         geometry.Props();
         geometry.Lamps();
+        _keptLevel = level;
+        _kept = geometry._made;
         return root;
+    }
+
+    /// <summary>Lets go of the meshes kept for building the last level again.</summary>
+    [ResetsProcessState]
+    public static void Forget()
+    {
+        _keptLevel = null;
+        _kept = [];
     }
 
     private void Cells()
@@ -223,7 +243,13 @@ internal sealed class LevelGeometry
         }
 
         var renderer = Placed(name, centre, size, rotation ?? Quaternion.Identity);
-        renderer.Mesh = LitBox.Create(renderer.Transform.LocalToWorldMatrix, _light, faces);
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var next = _made.Count;
+        var mesh = _reusable is { } reusable && next < reusable.Count && reusable[next].World == world && reusable[next].Faces == faces
+            ? reusable[next].Mesh
+            : LitBox.Create(world, _light, faces);
+        _made.Add((world, faces, mesh));
+        renderer.Mesh = mesh;
         look.ApplyTo(renderer);
     }
 

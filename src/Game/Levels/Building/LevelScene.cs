@@ -53,6 +53,12 @@ public static class LevelScene
         return new LevelSceneParts(level, geometry, colliders, player, enemies, navigation, touch);
     }
 
+    /// <summary>
+    /// Lets go of what was kept from building the last level (its lit meshes), for building it again at a restart;
+    /// call it when the run leaves the level.
+    /// </summary>
+    public static void ForgetBuilt() => LevelGeometry.Forget();
+
     private static void Lighting(Level level)
     {
         var sun = new SceneObject("Sun");

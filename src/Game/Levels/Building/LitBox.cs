@@ -25,15 +25,21 @@ internal static class LitBox
         (BoxFaces.NegativeZ, -Vector3.UnitZ, -Vector3.UnitX),
     ];
 
+    // The streams of the box being made, kept from one box to the next: a level makes well over a thousand, on the main
+    // thread, and each mesh copies out only the part it uses.
+    private static Vector3[] _positions = new Vector3[256];
+    private static Vector3[] _normals = new Vector3[256];
+    private static Vector2[] _coordinates = new Vector2[256];
+    private static byte[] _colors = new byte[1024];
+    private static ushort[] _indices = new ushort[1536];
+
     /// <summary>The <paramref name="faces"/> of a unit box that <paramref name="world"/> places, lit by <paramref name="light"/>.</summary>
     public static MeshData Create(Matrix4x4 world, LampLight light, BoxFaces faces = BoxFaces.All)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var coordinates = new List<Vector2>();
-        var colors = new List<byte>();
-        var indices = new List<ushort>();
         var normalWorld = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+        Reserve(world, faces);
+        var vertices = 0;
+        var indices = 0;
         foreach (var (face, normal, across) in Faces)
         {
             if ((faces & face) == 0)
@@ -46,18 +52,23 @@ internal static class LitBox
             var columns = Segments(Vector3.TransformNormal(across, world).Length());
             var rows = Segments(Vector3.TransformNormal(up, world).Length());
             var worldNormal = Vector3.Normalize(Vector3.TransformNormal(normal, normalWorld));
-            var first = positions.Count;
+            var first = vertices;
             for (var row = 0; row <= rows; row++)
             {
                 for (var column = 0; column <= columns; column++)
                 {
                     var (u, v) = (column / (float)columns, row / (float)rows);
                     var local = (normal * 0.5f) + (across * (u - 0.5f)) + (up * (v - 0.5f));
-                    positions.Add(local);
-                    normals.Add(normal);
-                    coordinates.Add(new Vector2(u, 1f - v));
+                    _positions[vertices] = local;
+                    _normals[vertices] = normal;
+                    _coordinates[vertices] = new Vector2(u, 1f - v);
                     var color = light.At(Vector3.Transform(local, world), worldNormal);
-                    colors.AddRange([color.RByte, color.GByte, color.BByte, byte.MaxValue]);
+                    var at = vertices * 4;
+                    _colors[at] = color.RByte;
+                    _colors[at + 1] = color.GByte;
+                    _colors[at + 2] = color.BByte;
+                    _colors[at + 3] = byte.MaxValue;
+                    vertices++;
                 }
             }
 
@@ -67,12 +78,48 @@ internal static class LitBox
                 {
                     var corner = first + (row * (columns + 1)) + column;
                     var above = corner + columns + 1;
-                    indices.AddRange([(ushort)corner, (ushort)(corner + 1), (ushort)(above + 1), (ushort)corner, (ushort)(above + 1), (ushort)above]);
+                    _indices[indices++] = (ushort)corner;
+                    _indices[indices++] = (ushort)(corner + 1);
+                    _indices[indices++] = (ushort)(above + 1);
+                    _indices[indices++] = (ushort)corner;
+                    _indices[indices++] = (ushort)(above + 1);
+                    _indices[indices++] = (ushort)above;
                 }
             }
         }
 
-        return new MeshData([.. positions], [.. normals], [.. coordinates], [.. colors], [.. indices]);
+        return new MeshData(_positions.AsSpan(0, vertices), _normals.AsSpan(0, vertices), _coordinates.AsSpan(0, vertices), _colors.AsSpan(0, vertices * 4), _indices.AsSpan(0, indices));
+    }
+
+    /// <summary>Makes the streams long enough for the faces of a box placed by <paramref name="world"/>.</summary>
+    private static void Reserve(Matrix4x4 world, BoxFaces faces)
+    {
+        var vertices = 0;
+        var indices = 0;
+        foreach (var (face, normal, across) in Faces)
+        {
+            if ((faces & face) != 0)
+            {
+                var columns = Segments(Vector3.TransformNormal(across, world).Length());
+                var rows = Segments(Vector3.TransformNormal(Vector3.Cross(normal, across), world).Length());
+                vertices += (columns + 1) * (rows + 1);
+                indices += columns * rows * 6;
+            }
+        }
+
+        if (vertices > _positions.Length)
+        {
+            var size = Math.Max(vertices, _positions.Length * 2);
+            _positions = new Vector3[size];
+            _normals = new Vector3[size];
+            _coordinates = new Vector2[size];
+            _colors = new byte[size * 4];
+        }
+
+        if (indices > _indices.Length)
+        {
+            _indices = new ushort[Math.Max(indices, _indices.Length * 2)];
+        }
     }
 
     private static int Segments(float length) => Math.Max(1, (int)MathF.Ceiling((length / VertexSpacing) - 1e-3f));
