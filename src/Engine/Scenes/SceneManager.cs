@@ -22,6 +22,13 @@ public static class SceneManager
         remove => Director.SceneLoaded -= value;
     }
 
+    /// <summary>Raised on the main thread once a scene's objects have been destroyed and let go, before the next scene is built.</summary>
+    public static event Action<Scene>? SceneUnloaded
+    {
+        add => Director.Unloaded += value;
+        remove => Director.Unloaded -= value;
+    }
+
     public static void SetBuildList(IEnumerable<SceneDefinition> scenes) => Director.SetBuildList(scenes);
 
     /// <summary>Replaces the active scene at the next frame boundary. A later call in the same frame wins.</summary>

@@ -85,7 +85,7 @@ public sealed partial class GameController
     {
         ArgumentNullException.ThrowIfNull(action);
         var request = new RewardedRequest(action, this);
-        var shown = AdvertisementManager.ShowRewardedVideo(AdRequest.Rewarded(request.OnResult));
+        var shown = AdvertisementManager.ShowRewardedVideo(AdRequest.Rewarded(this, request.OnResult));
 
         // Without a manager, or with rewarded videos off, no outcome ever arrives to resume by.
         if (!shown && AdvertisementManager.Instance is not { EnableRewardedVideo: true })

@@ -4,6 +4,7 @@ using Engine.UI;
 using Orvel;
 using Vendors.Purchasing;
 using TargetDown.Ads;
+using TargetDown.Progress;
 
 namespace TargetDown.Menus;
 
@@ -23,7 +24,8 @@ public sealed partial class MainMenuNew
     public void RestorePurchases() => IAPManager.Instance?.RestorePurchases();
 
     /// <summary>Asks for a video for coins; the request hears each result once, so a late report neither pays again nor says the shown ad failed.</summary>
-    public void ShowRewardedAd() => AdvertisementManager.ShowRewardedVideo(AdRequest.Rewarded(HandleRewardedAdCallback));
+    // A video watched after the player has left the menu still pays its coins; only the menu's notice goes with it.
+    public void ShowRewardedAd() => AdvertisementManager.ShowRewardedVideo(AdRequest.Rewarded(this, HandleRewardedAdCallback, PayAfterMenuWent));
 
     public void ShowVideoAd() => AdvertisementManager.ShowInterstitial(0, null, InterstitialKind.Any);
 
@@ -33,6 +35,14 @@ public sealed partial class MainMenuNew
     {
         Progress.AddCash(coins);
         ShowCoinsAdded();
+    }
+
+    private static void PayAfterMenuWent(AdResult result, string type, double amount)
+    {
+        if (result == AdResult.Rewarded && Prefs.Instance is { } progress)
+        {
+            progress.AddCash(AdvertisementManager.Instance?.videoRewardAmount ?? 0);
+        }
     }
 
     public void hideMsg() => SetCoinButtonsInteractable(true);

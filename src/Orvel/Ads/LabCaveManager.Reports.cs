@@ -11,6 +11,13 @@ public sealed partial class LabCaveManager : IAdMediationListener
     public void OnError(string description, AdFormat adType, string zone)
     {
         Log.Info(zone + " OnError " + description + " " + adType);
+
+        // A load's error names no zone and belongs to the handler stored now; a show's error answers that show.
+        if (zone.Length > 0)
+        {
+            Answered(adType);
+        }
+
         Forward(adType, AdResult.Failed);
     }
 
@@ -30,6 +37,7 @@ public sealed partial class LabCaveManager : IAdMediationListener
             Log.Info("Showing BANNER " + Sdk.BannerSize + " | " + networkName + " | " + zone);
         }
 
+        Answered(adType);
         Forward(adType, AdResult.Shown);
     }
 
@@ -39,6 +47,20 @@ public sealed partial class LabCaveManager : IAdMediationListener
         if (adType == AdFormat.RewardedVideo)
         {
             Forward(adType, AdResult.Rewarded);
+        }
+    }
+
+    /// <summary>The report answering the oldest show of the format still waiting has come: that show's handler is the stored one from now on.</summary>
+    private void Answered(AdFormat adType)
+    {
+        switch (adType)
+        {
+            case AdFormat.Interstitial when _interstitialShows.TryDequeue(out var interstitial):
+                interstitialCallback = interstitial;
+                break;
+            case AdFormat.RewardedVideo when _rewardedShows.TryDequeue(out var rewarded):
+                rewardedAdCallback = rewarded;
+                break;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Core;
 using Engine.Diagnostics;
 using Vendors.Ads;
@@ -13,6 +14,12 @@ namespace Orvel;
 /// Reports arrive on the SDK's own thread and are forwarded on it; the manager's handlers move what must run
 /// on the main thread. A stored handler is never cleared: it hears every later report of its format until the
 /// next show replaces it, error reports of later loads included.
+/// <para>
+/// The report thread may run behind the frames: by the time it delivers the close of one video the player may have
+/// asked for the next. So a show does not replace the stored handler at once; its handler waits in line until the
+/// report that answers that show (its show, or an error naming its zone) comes through, and takes its place then.
+/// Each report thus reaches the handler that was stored when the SDK made it.
+/// </para>
 /// </remarks>
 public sealed partial class LabCaveManager : Behaviour, IAdManager
 {
@@ -30,9 +37,14 @@ public sealed partial class LabCaveManager : Behaviour, IAdManager
     /// <summary>The key for Apple builds; this build does not use it.</summary>
     public string AppKeyIOS = string.Empty;
 
-    // Written on the main thread at a show, read on the SDK's report thread.
-    private volatile InterstitialCallback? interstitialCallback;
-    private volatile RewardedAdCallback? rewardedAdCallback;
+    // Handlers of shows whose answering report has not been delivered yet, in the order of the shows: queued on the
+    // main thread, taken on the report thread.
+    private readonly ConcurrentQueue<InterstitialCallback> _interstitialShows = new();
+    private readonly ConcurrentQueue<RewardedAdCallback> _rewardedShows = new();
+
+    // The stored handlers; read and written on the SDK's report thread only.
+    private InterstitialCallback? interstitialCallback;
+    private RewardedAdCallback? rewardedAdCallback;
 
     /// <summary>Which layout the next banner takes: false the standard size, true the smart size.</summary>
     private bool switchBanner;
@@ -58,13 +70,13 @@ public sealed partial class LabCaveManager : Behaviour, IAdManager
     /// <summary>Every interstitial goes to the one zone, whatever its kind.</summary>
     public void ShowInterstitialByKind(InterstitialKind kind, InterstitialCallback resultCallback)
     {
-        interstitialCallback = resultCallback;
+        _interstitialShows.Enqueue(resultCallback);
         Sdk.ShowInterstitial(InterstitialZone);
     }
 
     public void ShowRewardedVideo(RewardedAdCallback resultCallback)
     {
-        rewardedAdCallback = resultCallback;
+        _rewardedShows.Enqueue(resultCallback);
         Sdk.ShowRewardedVideo(RewardedZone);
     }
 

@@ -3,7 +3,9 @@ namespace Vendors.Ads;
 /// <summary>
 /// Receives the mediation SDK's reports. Every call arrives on the SDK's own report thread, never on the main
 /// thread, one at a time and in the order the SDK made them: a watched rewarded video reports show, reward,
-/// close. A receiver must not wait for the main thread.
+/// close. Every show asked for after initialisation is answered by exactly one report made as it is asked, its show or
+/// an error naming its zone, so a receiver can tell which show the reports after it belong to however far the thread
+/// runs behind. A receiver must not wait for the main thread.
 /// </summary>
 public interface IAdMediationListener
 {

@@ -1,4 +1,7 @@
 using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Testing;
 using Orvel;
 using TargetDown.Ads;
 
@@ -37,6 +40,46 @@ public sealed class AdRequestTests
         handler(AdResult.Failed, AdvertisementManager.RewardType, 1.0);
 
         Assert.Equal([AdResult.Shown, AdResult.Rewarded, AdResult.Closed], heard);
+    }
+
+    [Fact]
+    public void A_request_whose_screen_unloads_before_its_video_ends_lets_go_of_the_screen_and_pays_where_it_lasts()
+    {
+        using var host = new TestHost();
+        host.SetBuildList(
+            new SceneDefinition("Asking", _ => new SceneObject("Screen").AddComponent<AskingScreen>()),
+            new SceneDefinition("Next", _ => { }));
+        SceneManager.LoadScene("Asking");
+        host.Step();
+        var paidAfter = new List<AdResult>();
+        var (handler, screen, heard) = RequestFromTheScreen(paidAfter);
+        handler(AdResult.Shown, AdvertisementManager.RewardType, 1.0);
+
+        SceneManager.LoadScene("Next");
+        host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        handler(AdResult.Rewarded, AdvertisementManager.RewardType, 1.0);
+        handler(AdResult.Closed, AdvertisementManager.RewardType, 1.0);
+
+        Assert.False(screen.IsAlive, "the pending request still holds the screen that asked after it unloaded");
+        Assert.Equal([AdResult.Shown], heard);
+        Assert.Equal([AdResult.Rewarded, AdResult.Closed], paidAfter);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (RewardedAdCallback Handler, WeakReference Screen, List<AdResult> Heard) RequestFromTheScreen(List<AdResult> paidAfter)
+    {
+        var screen = SceneObject.Find("Screen")!.GetComponent<AskingScreen>()!;
+        return (AdRequest.Rewarded(screen, screen.Hear, (result, _, _) => paidAfter.Add(result)), new WeakReference(screen), screen.Heard);
+    }
+
+    private sealed class AskingScreen : Behaviour
+    {
+        public List<AdResult> Heard { get; } = [];
+
+        public void Hear(AdResult result, string type, double amount) => Heard.Add(result);
     }
 
     /// <summary>A handler over an asker that nothing else holds; out of line, so no local here keeps the asker alive.</summary>
