@@ -31,8 +31,17 @@ public sealed partial class MainMenuNew
     public const string EquipText = "Equip";
     public const string EquippedText = "Equipped";
 
-    /// <summary>The buy button's caption before the price of the weapon on display.</summary>
-    public const string BuyTextPrefix = "Buy for ";
+    /// <summary>The buy button's caption while the player has the cash; the price shows beside it.</summary>
+    public const string BuyText = "Buy";
+
+    /// <summary>
+    /// The buy button's caption while the player is short of the price, with the amount missing. The button still
+    /// answers, with the message that more cash is needed, but it no longer looks like a purchase about to happen.
+    /// </summary>
+    public const string NeedMoreFormat = "Need {0} more";
+
+    // The cash the buy button was last shown against: coins arriving while the store is open change what it says.
+    private int _buyButtonCash = -1;
 
     /// <summary>
     /// The outline of the weapon on display; <see cref="buttonImages"/> are the tiles' outlines, so the choice is framed
@@ -106,7 +115,7 @@ public sealed partial class MainMenuNew
                 priceText.Value = weapon.price.ToString(CultureInfo.InvariantCulture);
             }
 
-            SetCaption(buyButton, BuyTextPrefix + weapon.price.ToString(CultureInfo.InvariantCulture));
+            ShowBuyButton(weapon);
             Show(buyButton, true);
             Show(weaponPrice, true);
             Show(equipBtn, false);
@@ -225,6 +234,18 @@ public sealed partial class MainMenuNew
         if (equipBtn.IsAlive())
         {
             equipBtn.Interactable = !equipped;
+        }
+    }
+
+    /// <summary>The buy button's caption and face for the weapon on display, against the cash the player has now.</summary>
+    private void ShowBuyButton(Weapon weapon)
+    {
+        _buyButtonCash = StoredCash;
+        var missing = (long)weapon.price - _buyButtonCash;
+        SetCaption(buyButton, missing > 0 ? string.Format(CultureInfo.InvariantCulture, NeedMoreFormat, missing) : BuyText);
+        if (buyButton.IsAlive() && buyButton.TargetGraphic is { } face)
+        {
+            face.Color = missing > 0 ? UIPalette.ButtonQuiet : UIPalette.Danger;
         }
     }
 

@@ -181,6 +181,10 @@ public sealed partial class MainMenuNew : Behaviour
 
         cash = StoredCash;
         ShowCash();
+        if (cash != _buyButtonCash && selectedWeapon is { } weapon && !Progress.HasWeapon(NumberOf(weapon)))
+        {
+            ShowBuyButton(weapon);
+        }
     }
 
     private void ShowCash()

@@ -1,5 +1,6 @@
 using Engine.Persistence;
 using Game.Tests.Progress;
+using TargetDown.Interface;
 using TargetDown.Menus;
 using TargetDown.Progress;
 
@@ -168,7 +169,7 @@ public sealed class WeaponStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_button_says_buy_with_the_price_equip_or_equipped_and_equipped_takes_no_press()
+    public void The_button_says_buy_equip_or_equipped_and_equipped_takes_no_press()
     {
         _rig.Load();
         Prefs.Instance!.CurrentCash = 100_000;
@@ -177,7 +178,7 @@ public sealed class WeaponStoreTests : IDisposable
         Assert.Equal((MainMenuNew.EquippedText, false), EquipState());
 
         Menu.WeaponBtn_OnClick(Weapons[3]);
-        Assert.Equal("Buy for " + Weapons[3].price.ToString(System.Globalization.CultureInfo.InvariantCulture), Caption(Menu.buyButton!));
+        Assert.Equal(MainMenuNew.BuyText, Caption(Menu.buyButton!));
         Assert.True(Menu.buyButton!.Interactable);
 
         Menu.BuyWeaponBtn_OnClick();
@@ -190,6 +191,28 @@ public sealed class WeaponStoreTests : IDisposable
 
         Menu.WeaponBtn_OnClick(Weapons[0]);
         Assert.Equal((MainMenuNew.EquipText, true), EquipState());
+    }
+
+    [Fact]
+    public void Short_of_the_price_the_button_says_what_is_missing_and_turns_to_buy_when_coins_arrive_in_the_store()
+    {
+        _rig.Load();
+        var price = Weapons[3].price;
+        Prefs.Instance!.CurrentCash = price - 150;
+        Menu.openWeaponCanvas();
+        Menu.WeaponBtn_OnClick(Weapons[3]);
+        _rig.Host.Step();
+
+        Assert.Equal("Need 150 more", Caption(Menu.buyButton!));
+        Assert.Equal(UIPalette.ButtonQuiet, Menu.buyButton!.TargetGraphic!.Color);
+        Menu.BuyWeaponBtn_OnClick();
+        Assert.False(Prefs.Instance.HasWeapon(3));
+
+        Prefs.Instance.AddCash(150);
+        _rig.Host.Step();
+
+        Assert.Equal(MainMenuNew.BuyText, Caption(Menu.buyButton!));
+        Assert.Equal(UIPalette.Danger, Menu.buyButton.TargetGraphic!.Color);
     }
 
     [Fact]

@@ -112,7 +112,7 @@ internal static class MenuStorePage
         UIKit.Label("Price Text", price, string.Empty, 30f, UIKit.BottomLeft, new Vector2(64f, 0f), new Vector2(216f, 64f), TextAnchor.MiddleRight, bold: true, color: UIPalette.Accent);
         menu.weaponPrice = price.SceneObject;
 
-        menu.buyButton = UIKit.Button("Buy", panel, MainMenuNew.BuyTextPrefix, UIKit.TopLeft, new Vector2(348f, buttons), new Vector2(300f, 64f), UIPalette.Danger, assets.Icon(GameIcons.Cart));
+        menu.buyButton = UIKit.Button("Buy", panel, MainMenuNew.BuyText, UIKit.TopLeft, new Vector2(348f, buttons), new Vector2(300f, 64f), UIPalette.Danger, assets.Icon(GameIcons.Cart));
         menu.buyButton.OnClick.AddListener(menu.BuyWeaponBtn_OnClick);
 
         menu.equipBtn = UIKit.Button("Equip", panel, MainMenuNew.EquipText, UIKit.TopLeft, new Vector2(24f, buttons), new Vector2(Display.X - 48f, 64f), UIPalette.ButtonFace, menu.equipImg);
