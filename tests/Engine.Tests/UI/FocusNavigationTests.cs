@@ -255,6 +255,20 @@ public sealed class FocusNavigationTests : IDisposable
     }
 
     [Fact]
+    public void The_way_down_goes_to_the_nearest_edge_under_the_widget_though_a_small_widget_lies_more_squarely_beneath()
+    {
+        var track = UIScene.Place("Track", _page, 20, 500, 700, 40);
+        track.SceneObject.AddComponent<Image>();
+        track.SceneObject.AddComponent<Slider>();
+        Add(_page, "Switch", 20, 400);
+        StartOn("Settings");
+
+        Tap(KeyCode.DownArrow);
+
+        Assert.Equal("Track", Focused);
+    }
+
+    [Fact]
     public void A_slider_takes_the_left_and_right_arrows_itself_and_lets_up_and_down_move_the_focus()
     {
         var track = UIScene.Place("Volume", _page, 540, 480, 200, 60);

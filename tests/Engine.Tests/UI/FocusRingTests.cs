@@ -41,12 +41,15 @@ public sealed class FocusRingTests : IDisposable
         _host.Step();
 
         var commands = UIRenderer.Build().Commands.ToArray();
-        var ring = commands[^1];
+        var (edge, ring) = (commands[^2], commands[^1]);
 
-        // 4 units of gap and 4 of line round a rectangle whose top is 440 units up a 720-unit screen.
-        Assert.Equal(UIDrawKind.Outline, ring.Kind);
+        // 4 units of gap and 4 of line round a rectangle whose top is 440 units up a 720-unit screen, and a dark edge
+        // of 2 either side of the line, drawn under it.
+        Assert.Equal((UIDrawKind.Outline, UIDrawKind.Outline), (edge.Kind, ring.Kind));
         Assert.Equal(new Rect(532f, 272f, 216f, 96f), ring.Bounds);
         Assert.Equal((4f, 20f, Color.White), (ring.LineWidth, ring.CornerRadius, ring.Color));
+        Assert.Equal(new Rect(530f, 270f, 220f, 100f), edge.Bounds);
+        Assert.Equal((8f, 22f, EventSystem.Current!.FocusRingEdgeColor), (edge.LineWidth, edge.CornerRadius, edge.Color));
     }
 
     [Fact]
@@ -62,7 +65,7 @@ public sealed class FocusRingTests : IDisposable
         Tap(KeyCode.LeftControl);
 
         Assert.Equal(0, afterTheMouse);
-        Assert.Equal(1, Outlines());
+        Assert.Equal(2, Outlines());
     }
 
     [Fact]
@@ -74,8 +77,8 @@ public sealed class FocusRingTests : IDisposable
 
         var commands = UIRenderer.Build().Commands.ToArray();
 
-        Assert.Equal([UIDrawKind.PushClip, UIDrawKind.Outline, UIDrawKind.PopClip], commands[^3..].Select(command => command.Kind));
-        Assert.Equal(new Rect(100f, 520f, 300f, 100f), commands[^3].Bounds);
+        Assert.Equal([UIDrawKind.PushClip, UIDrawKind.Outline, UIDrawKind.Outline, UIDrawKind.PopClip], commands[^4..].Select(command => command.Kind));
+        Assert.Equal(new Rect(100f, 520f, 300f, 100f), commands[^4].Bounds);
     }
 
     private static int Outlines() => UIRenderer.Build().Commands.ToArray().Count(command => command.Kind == UIDrawKind.Outline);

@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Scenes;
 using Engine.Testing;
 using Engine.UI;
+using TargetDown.LevelPlay;
 using TargetDown.Progress;
 using TargetDown.Scenes.Menu;
 using Xunit.Abstractions;
@@ -17,6 +18,9 @@ namespace Game.Tests.Journey;
 public sealed class KeyboardJourneyTests : IDisposable
 {
     private const int ScreenFrames = JourneyRun.ScreenFrames;
+
+    /// <summary>How many rows down the key list, from its Keys tab, the jump's keys are: Move forward is the first.</summary>
+    private const int JumpRow = 9;
 
     private readonly JourneyRun _run = new();
     private readonly TestHost _host;
@@ -113,6 +117,33 @@ public sealed class KeyboardJourneyTests : IDisposable
         Assert.False(secondNotice.msgPopup!.ActiveSelf, "Esc did not close the mission notice");
         var weaponSet = level2.Player.weapons!;
         Assert.Equal(entry.Name, weaponSet.CurrentBehavior?.Name);
+
+        // The pause panel's settings by keys: the jump moved to J, and the pause panel's how to play shows it so.
+        var second = level2.Controller;
+        Key(KeyCode.Escape, "pause");
+        Assert.True(second.pausePanel!.ActiveSelf, "Esc did not pause level 2");
+        AssertFocus(JourneyRun.ButtonIn(second.pausePanel, "Resume"), "the pause panel starts on Resume");
+        Key(KeyCode.DownArrow, "down to Settings");
+        Key(KeyCode.Return, "Settings");
+        Assert.True(second.settingsPanel!.ActiveSelf, "Enter on Settings did not open the settings");
+        var settings = second.settingsPanel;
+        AssertFocus(JourneyRun.ButtonIn(settings, "Controls Tab"), "the settings start on their first tab");
+        Key(KeyCode.Tab, "the Keys tab");
+        Key(KeyCode.Return, "Keys");
+        for (var row = 0; row < JumpRow; row++)
+        {
+            Key(KeyCode.DownArrow, "down the key list");
+        }
+
+        AssertFocus(JourneyRun.ButtonIn(settings, "Jump Keys"), "down the key list to the jump");
+        Key(KeyCode.Return, "Jump Keys");
+        Key(KeyCode.J, "the new key");
+        Key(KeyCode.Escape, "back to the pause panel");
+        Assert.False(settings.ActiveSelf, "Esc did not close the settings");
+        var guide = second.pausePanel.GetComponentInChildren<ControlsGuide>()!;
+        Assert.Equal("J", guide.controls[Array.FindIndex(guide.doing, line => line.Value == "Jump")].Value);
+        Key(KeyCode.Escape, "resume");
+        Assert.False(second.pausePanel.ActiveSelf, "Esc did not resume level 2");
         Assert.Empty(_host.Log.MessagesAt(LogLevel.Error));
     }
 

@@ -99,6 +99,14 @@ public static class UIRenderer
                 _builder.PushClip(_ringClip);
             }
 
+            // A dark edge either side of the line keeps the ring plain on a light face or border as on a dark page.
+            var edge = events.FocusRingEdgeWidth;
+            if (edge > 0f)
+            {
+                var edged = new Rect(ring.X - edge, ring.Y - edge, ring.Width + (2f * edge), ring.Height + (2f * edge));
+                _builder.AddOutline(edged, events.FocusRingEdgeColor, radius + edge, width + (2f * edge));
+            }
+
             _builder.AddOutline(ring, events.FocusRingColor, radius, width);
             if (_ringClip.IsActive)
             {

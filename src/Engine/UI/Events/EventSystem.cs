@@ -55,6 +55,12 @@ public sealed class EventSystem : Behaviour
     /// <summary>How far outside the focused widget's rectangle the ring runs, in canvas units.</summary>
     public float FocusRingGap { get; set; } = 4f;
 
+    /// <summary>The colour of the thin edge on either side of the ring's line.</summary>
+    public Color FocusRingEdgeColor { get; set; } = new(0.02f, 0.03f, 0.06f, 0.9f);
+
+    /// <summary>The width of the edge on either side of the ring's line, in canvas units; 0 for a line with no edge.</summary>
+    public float FocusRingEdgeWidth { get; set; } = 2f;
+
     /// <summary>Whether the mouse (pointer 0) is over a raycast target of a canvas.</summary>
     public bool IsPointerOverGameObject() => IsPointerOverGameObject(0);
 

@@ -9,9 +9,9 @@ namespace Engine.UI;
 /// <summary>
 /// An event system's keyboard and gamepad focus, run at the input phase after the pointers. Of the widgets within reach
 /// (see <see cref="Selectable"/>), Tab and Shift+Tab go through them in reading order (rows from the top, each from the
-/// left) and round again; the arrows, the d-pad and the left stick go to the nearest one that way on the screen; Enter,
-/// Space or the gamepad's A submit the focused one; Esc or the gamepad's B press the topmost <see cref="Button.IsCancel"/>
-/// button within reach. A key the focus used is the interface's: the game does not see it until it is let go.
+/// left) and round again; the arrows, the d-pad and the left stick go to the nearest one that way on the screen, edge to
+/// edge, a step sideways counting double; Enter, Space or the gamepad's A submit the focused one; Esc or the gamepad's B
+/// press the topmost <see cref="Button.IsCancel"/> button within reach. A key the focus used is the interface's: the game does not see it until it is let go.
 /// </summary>
 /// <remarks>
 /// When the focused widget goes out of reach the focus moves: covered by a dialog, it is kept to come back to when the
@@ -388,21 +388,25 @@ internal sealed class FocusNavigator
             MoveDirection.Up => Vector2.UnitY,
             _ => -Vector2.UnitY,
         };
-        var from = _reach.Entries[_reach.IndexOf(focused)].Screen.Center;
+        // Measured between the rectangles' edges, not their middles: the long slider beside a row's label lies under a
+        // button whose middle is far to its left, and is still the nearest thing under it.
+        var from = _reach.Entries[_reach.IndexOf(focused)].Screen;
+        var across = new Vector2(MathF.Abs(way.Y), MathF.Abs(way.X));
         Selectable? best = null;
-        var bestScore = float.MaxValue;
+        var bestScore = (Gaps: float.MaxValue, Middles: float.MaxValue);
         foreach (var entry in _reach.Entries)
         {
-            var offset = entry.Screen.Center - from;
-            var along = Vector2.Dot(offset, way);
-            if (entry.Covered || ReferenceEquals(entry.Widget, focused) || along <= 0f)
+            var to = entry.Screen;
+            var offset = to.Center - from.Center;
+            if (entry.Covered || ReferenceEquals(entry.Widget, focused) || Vector2.Dot(offset, way) <= 0f)
             {
                 continue;
             }
 
-            var sideways = MathF.Abs(Vector2.Dot(offset, new Vector2(way.Y, way.X)));
-            var score = along + (SidewaysWeight * sideways);
-            if (score < bestScore)
+            var along = MathF.Max(0f, Gap(from, to, way));
+            var sideways = MathF.Max(0f, MathF.Max(Gap(from, to, across), Gap(from, to, -across)));
+            var score = (Gaps: along + (SidewaysWeight * sideways), Middles: MathF.Abs(Vector2.Dot(offset, across)));
+            if (score.Gaps < bestScore.Gaps || (score.Gaps == bestScore.Gaps && score.Middles < bestScore.Middles))
             {
                 best = entry.Widget;
                 bestScore = score;
@@ -416,6 +420,13 @@ internal sealed class FocusNavigator
 
         return true;
     }
+
+    /// <summary>How far <paramref name="to"/> begins past <paramref name="from"/>'s edge the way <paramref name="way"/> (an axis either way); negative where they overlap.</summary>
+    private static float Gap(Rect from, Rect to, Vector2 way) =>
+        way.X > 0f ? to.X - from.XMax
+        : way.X < 0f ? from.X - to.XMax
+        : way.Y > 0f ? to.Y - from.YMax
+        : from.Y - to.YMax;
 
     private bool Cancel()
     {
