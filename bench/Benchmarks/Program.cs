@@ -14,6 +14,11 @@ if (args.Length > 0 && args[0] == "--raycasts")
     return RaycastBenchmark.Run();
 }
 
+if (args.Length > 0 && args[0] == "--menu-focus")
+{
+    return MenuFocusBenchmark.Run();
+}
+
 if (args.Length > 0 && args[0] == "--level-simulation")
 {
     return LevelSimulationBenchmark.Run(args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var simulated) && simulated > 0 ? simulated : 600);

@@ -29,7 +29,7 @@ changed 3 click 640 349
 changed 3 click 167 320
 click_until "of Level 01 merged" 640 660
 sleep 2
-changed 3 click 501 461
+changed 3 click 323 461
 key F6
 sleep 3
 changed 3 click 640 398

@@ -41,6 +41,9 @@ internal sealed class UIPainter
                 case UIDrawKind.FillRect:
                     Fill(command);
                     break;
+                case UIDrawKind.Outline:
+                    Outline(command);
+                    break;
                 case UIDrawKind.Sprite:
                     Sprite(command);
                     break;
@@ -77,6 +80,25 @@ internal sealed class UIPainter
         else
         {
             DrawRectangleRec(rectangle, command.Color.ToRaylib());
+        }
+    }
+
+    private static void Outline(in UIDrawCommand command)
+    {
+        // raylib draws a rounded outline outside the rectangle it is given, round a corner of the radius it is given:
+        // the rectangle inside the line and that rectangle's radius put the line inside the command's bounds.
+        var bounds = command.Bounds;
+        var width = command.LineWidth;
+        var inner = new Rectangle(bounds.X + width, bounds.Y + width, bounds.Width - (2f * width), bounds.Height - (2f * width));
+        var innerRadius = command.CornerRadius - width;
+        var shorter = MathF.Min(inner.Width, inner.Height);
+        if (innerRadius > 0.5f && shorter > 0f)
+        {
+            DrawRectangleRoundedLinesEx(inner, Math.Min(1f, 2f * innerRadius / shorter), CornerSegments, width, command.Color.ToRaylib());
+        }
+        else
+        {
+            DrawRectangleLinesEx(new Rectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height), width, command.Color.ToRaylib());
         }
     }
 

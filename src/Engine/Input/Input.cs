@@ -25,6 +25,9 @@ public static class Input
 
     public static Vector2 MousePosition => State.MousePosition;
 
+    /// <summary>The device that last gave input, whether or not a screen holds it; for showing the controls of that device.</summary>
+    public static InputDevice DeviceInUse => State.DeviceInUse;
+
     public static Vector2 MouseScrollDelta => InputCapture.IsHeld ? Vector2.Zero : State.MouseScrollDelta;
 
     /// <summary>True when a key or mouse button went down this frame that the game may see.</summary>

@@ -9,6 +9,9 @@ namespace Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>How far a stick must be pushed for the gamepad to count as the device in use: a resting stick drifts.</summary>
+    private const float StickInUse = 0.5f;
+
     private readonly InputFrame _previous = new();
     private readonly List<Touch> _touches = [];
     private readonly bool[] _hiddenKeys = new bool[Enum.GetValues<KeyCode>().Length];
@@ -17,6 +20,9 @@ public sealed class InputState
     private bool _wasCaptured;
     private bool _wasFocused = true;
     private bool _discardNextDelta;
+    private bool _cursorWasCaptured;
+    private bool _cursorWasFocused = true;
+    private bool _moveIsWarp;
 
     internal InputFrame Current { get; } = new();
 
@@ -34,6 +40,9 @@ public sealed class InputState
     public Vector2 MouseDelta => Current.MouseDelta;
 
     public Vector2 MouseScrollDelta => Current.MouseScroll;
+
+    /// <summary>The device that last gave input: a key, button or finger going down, the mouse moving or a stick pushed.</summary>
+    public InputDevice DeviceInUse { get; private set; }
 
     public bool GetKey(KeyCode key) => Current.Keys[(int)key];
 
@@ -91,6 +100,7 @@ public sealed class InputState
         source.Poll(Current);
         DiscardWarp();
         RebuildTouches();
+        NoteDeviceInUse();
 
         // A hidden press is over once the frame of its release has passed.
         Unhide(_hiddenKeys, _previous.Keys);
@@ -98,12 +108,17 @@ public sealed class InputState
         Unhide(_hiddenGamepadButtons, _previous.GamepadButtons);
     }
 
-    /// <summary>Whether the key's press belongs to a screen that held the input when it began or ended.</summary>
-    internal bool IsHidden(KeyCode key) => _hiddenKeys[(int)key];
+    /// <summary>
+    /// Whether the key's press is not the game's: it belongs to a screen that held the input when it began or ended, or
+    /// the interface used it (Enter on a focused button, Esc on a dialog), until the key has been let go.
+    /// </summary>
+    public bool IsHidden(KeyCode key) => _hiddenKeys[(int)key];
 
-    internal bool IsHidden(MouseButton button) => _hiddenButtons[(int)button];
+    /// <summary>Whether the button's press is not the game's, as <see cref="IsHidden(KeyCode)"/> says of a key.</summary>
+    public bool IsHidden(MouseButton button) => _hiddenButtons[(int)button];
 
-    internal bool IsHidden(GamepadButton button) => _hiddenGamepadButtons[(int)button];
+    /// <summary>Whether the button's press is not the game's, as <see cref="IsHidden(KeyCode)"/> says of a key.</summary>
+    public bool IsHidden(GamepadButton button) => _hiddenGamepadButtons[(int)button];
 
     /// <summary>Hides every key and button that is down now or was let go this frame, until each has been let go.</summary>
     internal void HidePressesUnderWay()
@@ -111,6 +126,24 @@ public sealed class InputState
         Hide(_hiddenKeys, Current.Keys, _previous.Keys);
         Hide(_hiddenButtons, Current.MouseButtons, _previous.MouseButtons);
         Hide(_hiddenGamepadButtons, Current.GamepadButtons, _previous.GamepadButtons);
+    }
+
+    /// <summary>Keeps a key that went down this frame from the game until it has been let go: the interface has used it.</summary>
+    internal void HidePress(KeyCode key) => _hiddenKeys[(int)key] = true;
+
+    internal void HidePress(GamepadButton button) => _hiddenGamepadButtons[(int)button] = true;
+
+    private static bool AnyWentDown(bool[] now, bool[] before)
+    {
+        for (var i = 0; i < now.Length; i++)
+        {
+            if (now[i] && !before[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Hide(bool[] hidden, bool[] now, bool[] before)
@@ -152,6 +185,74 @@ public sealed class InputState
             Current.MouseDelta = Vector2.Zero;
             _discardNextDelta = false;
         }
+    }
+
+    /// <summary>
+    /// Notes the device that gave input this frame. The first movement of the mouse after the cursor was captured or
+    /// freed, or the window got the focus back, is the window system putting the pointer somewhere, not the player.
+    /// </summary>
+    private void NoteDeviceInUse()
+    {
+        // A captured cursor's warp is dropped from the movement itself (DiscardWarp); a freed one's is left to the game.
+        var captured = Cursor.LockState == CursorLockMode.Locked;
+        var focused = Application.IsFocused;
+        if (!captured && (_cursorWasCaptured || (focused && !_cursorWasFocused)))
+        {
+            _moveIsWarp = true;
+        }
+
+        _moveIsWarp &= !captured;
+
+        _cursorWasCaptured = captured;
+        _cursorWasFocused = focused;
+        var moved = Current.MouseDelta != Vector2.Zero;
+        if (moved && _moveIsWarp)
+        {
+            _moveIsWarp = false;
+            moved = false;
+        }
+
+        if (AnyTouchBegan())
+        {
+            DeviceInUse = InputDevice.Touch;
+        }
+        else if (AnyWentDown(Current.Keys, _previous.Keys))
+        {
+            DeviceInUse = InputDevice.Keyboard;
+        }
+        else if (AnyWentDown(Current.GamepadButtons, _previous.GamepadButtons) || StickPushed())
+        {
+            DeviceInUse = InputDevice.Gamepad;
+        }
+        else if (!Current.TouchScreen && (AnyWentDown(Current.MouseButtons, _previous.MouseButtons) || moved || Current.MouseScroll != Vector2.Zero))
+        {
+            DeviceInUse = InputDevice.Mouse;
+        }
+    }
+
+    private bool AnyTouchBegan()
+    {
+        if (!Current.TouchScreen)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].Phase == TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool StickPushed()
+    {
+        var axes = Current.Axes;
+        return MathF.Abs(axes[(int)GamepadAxis.LeftStickX]) >= StickInUse || MathF.Abs(axes[(int)GamepadAxis.LeftStickY]) >= StickInUse
+            || MathF.Abs(axes[(int)GamepadAxis.RightStickX]) >= StickInUse || MathF.Abs(axes[(int)GamepadAxis.RightStickY]) >= StickInUse;
     }
 
     private void RebuildTouches()

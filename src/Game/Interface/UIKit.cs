@@ -64,7 +64,8 @@ public static class UIKit
     /// <summary>
     /// A dialog: a shade named <paramref name="name"/> over the whole of <paramref name="parent"/>, which dims the page and
     /// takes every pointer that misses the dialog, and in its middle an opaque panel of <paramref name="size"/>, named
-    /// "Panel", that nothing of the page or the world behind shows through. Every dialog of the game is made here.
+    /// "Panel", that nothing of the page or the world behind shows through. Covering the page, the shade also keeps the
+    /// keyboard's focus among the dialog's own buttons while it shows. Every dialog of the game is made here.
     /// </summary>
     /// <returns>The panel, to build the dialog's content in; the shade is its parent.</returns>
     public static Image Dialog(string name, Component parent, Vector2 size)

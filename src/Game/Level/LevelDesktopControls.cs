@@ -48,7 +48,7 @@ public sealed class LevelDesktopControls : Behaviour
             return;
         }
 
-        // The settings answer their own Esc, later in the frame: back to the pause panel, or a key prompt cancelled.
+        // The settings answer their own Esc: their Close is pressed as the interface's cancel, or a key prompt is cancelled.
         if (IsShown(game.settingsPanel))
         {
             return;

@@ -148,7 +148,27 @@ public sealed partial class LevelSelection : Behaviour
         }
     }
 
-    protected override void OnEnable() => ScrollToCurrentLevel();
+    protected override void OnEnable()
+    {
+        ScrollToCurrentLevel();
+        MarkWhereFocusStarts();
+    }
+
+    /// <summary>
+    /// The keyboard's focus starts on the map at the highest playable level, the one the arrow marks; marked as the page
+    /// opens, before the focus looks for where to start.
+    /// </summary>
+    private void MarkWhereFocusStarts()
+    {
+        var highest = LevelUnlocks.HighestPlayable() - 1;
+        for (var i = 0; i < levelBorderImgs.Length; i++)
+        {
+            if (levelBorderImgs[i].IsAlive() && levelBorderImgs[i].Transform.Parent?.SceneObject.GetComponentInChildren<Button>() is { } button)
+            {
+                button.FocusFirst = i == highest;
+            }
+        }
+    }
 
     protected override void Start()
     {

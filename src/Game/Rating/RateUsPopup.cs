@@ -73,6 +73,7 @@ public static class RateUsPopup
         var size = new Vector2(250f, 64f);
         var yes = UIKit.Button("Yes Button", panel, YesCaption, UIKit.BottomLeft, new Vector2(44f, 36f), size, UIPalette.ButtonFace, assets.Icon(GameIcons.Star));
         var later = UIKit.Button("Later Button", panel, LaterCaption, UIKit.BottomLeft, new Vector2(326f, 36f), size, UIPalette.ButtonQuiet);
+        later.IsCancel = true;
 
         var handler = root.AddComponent<RateUsHandler>();
         handler.yesBtn = yes;

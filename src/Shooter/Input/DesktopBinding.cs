@@ -64,17 +64,17 @@ public readonly record struct DesktopBinding(InputAction Action, KeyCode Key, Mo
     /// <summary>Whether the two are the same key, mouse button or gamepad button, whatever they drive.</summary>
     public bool IsSameControl(DesktopBinding other) => Key == other.Key && Button == other.Button && Pad == other.Pad;
 
-    /// <summary>Whether the control is down this frame.</summary>
+    /// <summary>Whether the control is down this frame; a press the interface used (Space on a focused button) is not, until let go.</summary>
     public bool IsHeld(InputState state) =>
-        Button is { } button ? state.GetMouseButton(button)
-        : Pad is { } pad ? state.GetGamepadButton(pad)
-        : state.GetKey(Key);
+        Button is { } button ? state.GetMouseButton(button) && !state.IsHidden(button)
+        : Pad is { } pad ? state.GetGamepadButton(pad) && !state.IsHidden(pad)
+        : state.GetKey(Key) && !state.IsHidden(Key);
 
-    /// <summary>Whether the control went down this frame.</summary>
+    /// <summary>Whether the control went down this frame, and the press is the game's.</summary>
     public bool IsPressed(InputState state) =>
-        Button is { } button ? state.GetMouseButtonDown(button)
-        : Pad is { } pad ? state.GetGamepadButtonDown(pad)
-        : state.GetKeyDown(Key);
+        Button is { } button ? state.GetMouseButtonDown(button) && !state.IsHidden(button)
+        : Pad is { } pad ? state.GetGamepadButtonDown(pad) && !state.IsHidden(pad)
+        : state.GetKeyDown(Key) && !state.IsHidden(Key);
 
     private static string KeyName(KeyCode key) => key switch
     {

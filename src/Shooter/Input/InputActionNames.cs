@@ -25,15 +25,13 @@ public static class InputActionNames
     /// The gamepad's controls of an action as a player reads them: its buttons, or, for walking, the left stick that
     /// <see cref="InputControl"/> reads; empty when the gamepad has none.
     /// </summary>
-    public static string GamepadControlsOf(InputAction action)
-    {
-        if (action is InputAction.MoveForward or InputAction.MoveBack or InputAction.MoveLeft or InputAction.MoveRight)
-        {
-            return "Left stick";
-        }
+    public static string GamepadControlsOf(InputAction action) => string.Join(" / ", GamepadControlNamesOf(action));
 
-        return string.Join(" / ", DesktopBindings.PadButtonsOf(action).Select(binding => binding.ControlName));
-    }
+    /// <summary>The names of the gamepad's controls of an action, one a control, in table order.</summary>
+    public static IReadOnlyList<string> GamepadControlNamesOf(InputAction action) =>
+        action is InputAction.MoveForward or InputAction.MoveBack or InputAction.MoveLeft or InputAction.MoveRight
+            ? ["Left stick"]
+            : [.. DesktopBindings.PadButtonsOf(action).Select(binding => binding.ControlName)];
 
     /// <summary>The keys and mouse buttons of an action as a player reads them, "L Shift / R Shift"; empty for none.</summary>
     public static string KeysOf(InputAction action) => string.Join(" / ", DesktopBindings.KeysOf(action).Select(binding => binding.ControlName));
@@ -42,14 +40,18 @@ public static class InputActionNames
     /// The keyboard's and mouse's controls of an action as a player reads them: its keys and buttons, and for weapon
     /// switching the wheel that <see cref="InputControl"/> reads; empty when it has none.
     /// </summary>
-    public static string DesktopControlsOf(InputAction action)
+    public static string DesktopControlsOf(InputAction action) => string.Join(" / ", DesktopControlNamesOf(action));
+
+    /// <summary>The names of the keyboard's and mouse's controls of an action, one a control, in table order, the wheel last.</summary>
+    public static IReadOnlyList<string> DesktopControlNamesOf(InputAction action)
     {
         var wheel = action switch
         {
             InputAction.NextWeapon => "Wheel up",
             InputAction.PreviousWeapon => "Wheel down",
-            _ => string.Empty,
+            _ => null,
         };
-        return string.Join(" / ", new[] { KeysOf(action), wheel }.Where(part => part.Length > 0));
+        var keys = DesktopBindings.KeysOf(action).Select(binding => binding.ControlName);
+        return wheel is null ? [.. keys] : [.. keys, wheel];
     }
 }

@@ -50,6 +50,9 @@ internal sealed class BannerStrip : Behaviour
         Button.TargetGraphic = strip;
         Button.OnClick.AddListener(onClick);
 
+        // An ad is clicked on purpose: the game's keys must never land on it and press it.
+        Button.Focusable = false;
+
         var left = new Vector2(0f, 0.5f);
         var right = new Vector2(1f, 0.5f);
         AdWidgets.Target(strip, left, new Vector2(26f, 0f), 36f);

@@ -50,12 +50,12 @@ public sealed class ThreadCheckTests : IDisposable
         "Transform.SetSiblingIndex", "SceneObject.Name", "SceneObject.Tag",
         "Graphic.Color", "Graphic.RaycastTarget", "Text.Value", "Text.FontSize", "Text.Bold", "Text.Alignment", "Text.Wrap",
         "Text.Overflow", "Text.LineSpacing", "Image.Sprite", "Image.CornerRadius", "Button.Colors", "Button.TargetGraphic",
-        "Button.Interactable", "Slider.Colors", "Slider.MinValue", "Slider.MaxValue", "Slider.Step", "Slider.Value",
+        "Button.Interactable", "Button.Focusable", "Button.FocusFirst", "Button.IsCancel", "Slider.Colors", "Slider.MinValue", "Slider.MaxValue", "Slider.Step", "Slider.Value",
         "Slider.FillRect", "Slider.HandleRect", "Toggle.Interactable", "Toggle.Mark", "Toggle.IsOn", "ScrollRect.Content", "ScrollRect.Viewport", "ScrollRect.Horizontal", "ScrollRect.Vertical",
         "ScrollRect.MovementType", "ScrollRect.Elasticity", "ScrollRect.Inertia", "ScrollRect.DecelerationRate",
         "ScrollRect.ScrollSensitivity", "ScrollRect.Velocity", "ScrollRect.NormalizedPosition",
         "ScrollRect.HorizontalNormalizedPosition", "ScrollRect.VerticalNormalizedPosition", "ScrollRect.StopMovement",
-        "RectTransform.AnchorMin", "RectTransform.AnchorMax", "RectTransform.Pivot", "RectTransform.AnchoredPosition",
+        "ScrollRect.ScrollIntoView",         "RectTransform.AnchorMin", "RectTransform.AnchorMax", "RectTransform.Pivot", "RectTransform.AnchoredPosition",
         "RectTransform.SizeDelta", "RectTransform.OffsetMin", "RectTransform.OffsetMax", "Canvas.SortingOrder",
         "Canvas.ReceivesPointerEvents",
         "AudioSource.Clip", "AudioSource.Volume", "AudioSource.Mute", "AudioSource.Loop", "AudioSource.IgnoreListenerVolume",
@@ -236,6 +236,7 @@ public sealed class ThreadCheckTests : IDisposable
         private readonly Text _text;
         private readonly ScrollRect _scroll;
         private readonly RectTransform _rect;
+        private readonly RectTransform _farRow;
         private readonly Canvas _canvas;
         private readonly AudioSource _source;
         private readonly AudioClip _clip = new("tone", new float[5000], 1000);
@@ -263,6 +264,9 @@ public sealed class ThreadCheckTests : IDisposable
             _scroll = new SceneObject("Scroll", _canvas.Transform).AddComponent<ScrollRect>();
             _scroll.Content = new SceneObject("Content", _scroll.Transform).AddComponent<RectTransform>();
             _scroll.Content.SizeDelta = new Vector2(1000f, 1000f);
+            _farRow = new SceneObject("Far Row", _scroll.Content.Transform).AddComponent<RectTransform>();
+            _farRow.AnchoredPosition = new Vector2(400f, -400f);
+            _farRow.SizeDelta = new Vector2(50f, 50f);
             _rect = _image.RectTransform;
             _source = new SceneObject("Speaker").AddComponent<AudioSource>();
             _source.Clip = _clip;
@@ -335,6 +339,9 @@ public sealed class ThreadCheckTests : IDisposable
             "Button.Colors" => (() => _button.Colors = ColorBlock.Default with { FadeDuration = 1f }, () => _button.Colors),
             "Button.TargetGraphic" => (() => _button.TargetGraphic = _text, () => _button.TargetGraphic),
             "Button.Interactable" => (() => _button.Interactable = false, () => _button.Interactable),
+            "Button.Focusable" => (() => _button.Focusable = false, () => _button.Focusable),
+            "Button.FocusFirst" => (() => _button.FocusFirst = true, () => _button.FocusFirst),
+            "Button.IsCancel" => (() => _button.IsCancel = true, () => _button.IsCancel),
             "Slider.Colors" => (() => _slider.Colors = ColorBlock.Default with { FadeDuration = 1f }, () => _slider.Colors),
             "Slider.MinValue" => (() => _slider.MinValue = 0.5f, () => _slider.MinValue),
             "Slider.MaxValue" => (() => _slider.MaxValue = 0.5f, () => _slider.MaxValue),
@@ -359,6 +366,7 @@ public sealed class ThreadCheckTests : IDisposable
             "ScrollRect.HorizontalNormalizedPosition" => (() => _scroll.HorizontalNormalizedPosition = 1f, () => _scroll.Content!.AnchoredPosition),
             "ScrollRect.VerticalNormalizedPosition" => (() => _scroll.VerticalNormalizedPosition = 1f, () => _scroll.Content!.AnchoredPosition),
             "ScrollRect.StopMovement" => (() => _scroll.StopMovement(), () => _scroll.Velocity),
+            "ScrollRect.ScrollIntoView" => (() => _scroll.ScrollIntoView(_farRow), () => _scroll.Content!.AnchoredPosition),
             "RectTransform.AnchorMin" => (() => _rect.AnchorMin = Vector2.Zero, () => _rect.AnchorMin),
             "RectTransform.AnchorMax" => (() => _rect.AnchorMax = Vector2.One, () => _rect.AnchorMax),
             "RectTransform.Pivot" => (() => _rect.Pivot = Vector2.Zero, () => _rect.Pivot),

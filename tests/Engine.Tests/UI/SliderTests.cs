@@ -119,4 +119,29 @@ public sealed class SliderTests : IDisposable
 
         Assert.Equal(25f, _slider.Value, 3);
     }
+
+    [Theory]
+    [InlineData(0f, new[] { 5f, 10f, 5f })]
+    [InlineData(3f, new[] { 6f, 12f, 6f })]
+    [InlineData(40f, new[] { 40f, 80f, 40f })]
+    public void The_arrows_on_a_focused_slider_move_it_a_twentieth_of_the_range_in_whole_steps_and_at_least_one(float step, float[] values)
+    {
+        _slider.Step = step;
+        Tap(KeyCode.LeftControl);
+        _slider.Focus();
+
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.LeftArrow);
+
+        Assert.Equal(values, _heard);
+    }
+
+    private void Tap(KeyCode key)
+    {
+        _input.Press(key);
+        _host.Step();
+        _input.Release(key);
+        _host.Step();
+    }
 }

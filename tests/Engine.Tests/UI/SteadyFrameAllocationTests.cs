@@ -14,6 +14,7 @@ public sealed class SteadyFrameAllocationTests
     [InlineData("hovering a button")]
     [InlineData("holding a button down")]
     [InlineData("holding a finger on the list")]
+    [InlineData("a button focused by the keyboard")]
     public void A_steady_ui_frame_allocates_nothing(string pointer)
     {
         using var host = SteadyFrames.Measure(() => Menu(pointer), h => h.Step(), warmUpFrames: 30, measuredFrames: 60, out var cost);
@@ -62,6 +63,11 @@ public sealed class SteadyFrameAllocationTests
             case "holding a button down":
                 input.MoveMouse(new Vector2(200, 140));
                 input.Press(MouseButton.Left);
+                break;
+            case "a button focused by the keyboard":
+                input.Press(KeyCode.Tab);
+                host.Step();
+                input.Release(KeyCode.Tab);
                 break;
             default:
                 input.SetTouch(1, new Vector2(700, 300));

@@ -67,6 +67,28 @@ public sealed class ToggleTests : IDisposable
         Assert.False(_toggle.IsOn);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void A_key_that_submits_the_focused_switch_turns_it_over_as_a_click_does(KeyCode key)
+    {
+        Tap(KeyCode.LeftControl);
+        _toggle.Focus();
+
+        Tap(key);
+        Tap(key);
+
+        Assert.Equal([true, false], _heard);
+    }
+
+    private void Tap(KeyCode key)
+    {
+        _input.Press(key);
+        _host.Step();
+        _input.Release(key);
+        _host.Step();
+    }
+
     private void Click()
     {
         _input.MoveMouse(new Vector2(120, 120));

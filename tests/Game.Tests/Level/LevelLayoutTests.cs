@@ -24,7 +24,7 @@ public sealed class LevelLayoutTests : IDisposable
         var data = new TheoryData<int, int, string>();
         foreach (var (width, height) in DrawnScreen.Sizes)
         {
-            foreach (var screen in new[] { "hud", "touch hud", "notice", "pause", "settings", "settings keys", "quit", "loss", "win", "rewarded ammo" })
+            foreach (var screen in new[] { "hud", "touch hud", "notice", "first notice", "pause", "settings", "settings keys", "quit", "loss", "win", "rewarded ammo" })
             {
                 data.Add(width, height, screen);
             }
@@ -39,7 +39,7 @@ public sealed class LevelLayoutTests : IDisposable
     [MemberData(nameof(Screens))]
     public void Every_level_screen_fits_the_window_without_overlaps_cut_text_or_tiny_text(int width, int height, string screen)
     {
-        _rig = new LevelRig(noticeSeen: screen != "notice");
+        _rig = new LevelRig(noticeSeen: screen is not ("notice" or "first notice")) { Number = screen == "first notice" ? 1 : 0 };
         TouchControlsSetting.TurnedOnForThisRun = screen == "touch hud";
         Screen.Width = width;
         Screen.Height = height;
@@ -87,7 +87,7 @@ public sealed class LevelLayoutTests : IDisposable
         var controller = rig.Controller;
         switch (screen)
         {
-            case "notice":
+            case "notice" or "first notice":
                 return PanelOf(rig.Parts.Notice.msgPopup!);
             case "pause":
                 controller.pauseGame();

@@ -47,6 +47,9 @@ internal sealed class LevelRig : IDisposable
 
     public TestHost Host { get; }
 
+    /// <summary>The level's number in the game, as the build list gives it; 0, a level outside the game's order, unless set.</summary>
+    public int Number { get; set; }
+
     /// <summary>Runs once the scene is built, before anything in it has woken.</summary>
     public Action<GameLevelParts>? AfterBuild { get; set; }
 
@@ -65,12 +68,21 @@ internal sealed class LevelRig : IDisposable
     {
         Host.SetBuildList(new SceneDefinition("Range", _ =>
         {
-            Parts = GameLevelScene.Build(Level, Assets.Value);
+            Parts = GameLevelScene.Build(Level, Assets.Value, Number);
             AfterBuild?.Invoke(Parts);
         }));
         SceneManager.LoadScene(0);
         Host.Step();
         return this;
+    }
+
+    /// <summary>A key held for a frame and let go.</summary>
+    public void Tap(Engine.Input.KeyCode key)
+    {
+        Input.Press(key);
+        Host.Step();
+        Input.Release(key);
+        Host.Step();
     }
 
     public void KillEnemies(int count)

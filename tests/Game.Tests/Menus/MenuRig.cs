@@ -82,6 +82,15 @@ internal sealed class MenuRig : IDisposable
         Host.Step();
     }
 
+    /// <summary>A key held for a frame and let go.</summary>
+    public void Tap(KeyCode key)
+    {
+        Input.Press(key);
+        Host.Step();
+        Input.Release(key);
+        Host.Step();
+    }
+
     public void Dispose()
     {
         // Ended here, not by the host: a test may have installed other services over them.

@@ -38,6 +38,19 @@ internal sealed class DrawListBuilder
         _list.Add(UIDrawCommand.FillRect(bounds, color, radius));
     }
 
+    public void AddOutline(Rect canvasRect, Color color, float canvasCornerRadius, float canvasLineWidth)
+    {
+        var bounds = ToScreen(canvasRect);
+        var shorter = MathF.Min(bounds.Width, bounds.Height);
+        if (shorter <= 0f || canvasLineWidth <= 0f)
+        {
+            return;
+        }
+
+        var radius = Math.Clamp(canvasCornerRadius * _scale, 0f, shorter / 2f);
+        _list.Add(UIDrawCommand.Outline(bounds, color, radius, MathF.Min(canvasLineWidth * _scale, shorter / 2f)));
+    }
+
     public void AddSprite(Texture texture, Rect source, Rect canvasRect, Color tint)
     {
         var bounds = ToScreen(canvasRect);

@@ -20,6 +20,9 @@ public readonly record struct UIDrawCommand
     /// <summary>Radius of a filled rectangle's rounded corners in pixels, at most half its shorter side; 0 for square corners.</summary>
     public float CornerRadius { get; init; }
 
+    /// <summary>For <see cref="UIDrawKind.Outline"/>: the width of the line in pixels, inside <see cref="Bounds"/>.</summary>
+    public float LineWidth { get; init; }
+
     public Texture? Texture { get; init; }
 
     /// <summary>The region of <see cref="Texture"/> to draw, in texture pixels, Y down from the top row.</summary>
@@ -38,6 +41,9 @@ public readonly record struct UIDrawCommand
 
     public static UIDrawCommand FillRect(Rect bounds, Color color, float cornerRadius = 0f) =>
         new() { Kind = UIDrawKind.FillRect, Bounds = bounds, Color = color, CornerRadius = cornerRadius };
+
+    public static UIDrawCommand Outline(Rect bounds, Color color, float cornerRadius, float lineWidth) =>
+        new() { Kind = UIDrawKind.Outline, Bounds = bounds, Color = color, CornerRadius = cornerRadius, LineWidth = lineWidth };
 
     public static UIDrawCommand Sprite(Texture texture, Rect source, Rect bounds, Color tint) =>
         new() { Kind = UIDrawKind.Sprite, Texture = texture, Source = source, Bounds = bounds, Color = tint };

@@ -6,6 +6,12 @@ public enum UIDrawKind
     /// <summary>Fill <see cref="UIDrawCommand.Bounds"/> with <see cref="UIDrawCommand.Color"/>, corners rounded by <see cref="UIDrawCommand.CornerRadius"/>.</summary>
     FillRect,
 
+    /// <summary>
+    /// Draw the outline of <see cref="UIDrawCommand.Bounds"/>, <see cref="UIDrawCommand.LineWidth"/> pixels wide inside its
+    /// edge, in <see cref="UIDrawCommand.Color"/>, corners rounded by <see cref="UIDrawCommand.CornerRadius"/>.
+    /// </summary>
+    Outline,
+
     /// <summary>Draw <see cref="UIDrawCommand.Source"/> of <see cref="UIDrawCommand.Texture"/> stretched over <see cref="UIDrawCommand.Bounds"/>, tinted by <see cref="UIDrawCommand.Color"/>.</summary>
     Sprite,
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.Platform;
 
 namespace Engine.UI;
@@ -7,7 +8,8 @@ namespace Engine.UI;
 /// Turns a world's enabled canvases into one draw list, back to front, for the backend to draw over the 3D view. Call
 /// <see cref="Build(World)"/> once a frame after LateUpdate (the backend's render system does, after its cameras);
 /// layouts and text are read as they stand at that moment. Immediate-mode labels are recorded separately during the
-/// OnGUI pass and are drawn after this list, from <see cref="Gui.DrawList"/>.
+/// OnGUI pass and are drawn after this list, from <see cref="Gui.DrawList"/>. The focus ring of the world's event
+/// system is drawn round the focused widget after the rest of that widget's canvas, clipped as the widget is.
 /// </summary>
 public static class UIRenderer
 {
@@ -22,7 +24,7 @@ public static class UIRenderer
     {
         ArgumentNullException.ThrowIfNull(world);
         var builder = world.GetState<Builder>();
-        builder.Build(world.GetState<CanvasRegistry>());
+        builder.Build(world, world.GetState<CanvasRegistry>());
         return builder.DrawList;
     }
 
@@ -30,19 +32,42 @@ public static class UIRenderer
     private sealed class Builder : CanvasWalker, IWorldState<Builder>
     {
         private readonly DrawListBuilder _builder = new();
+        private SceneObject? _ringTarget;
+        private bool _ringFound;
+        private Rect _ringRect;
+        private ClipRegion _ringClip;
 
         public CanvasDrawList DrawList { get; } = new();
 
         static Builder IWorldState<Builder>.Create(World world) => new();
 
-        public void Build(CanvasRegistry registry)
+        public void Build(World world, CanvasRegistry registry)
         {
             _builder.Begin(DrawList, Screen.Height);
+            var events = EventSystem.CurrentIn(world);
+            _ringTarget = events is { FocusRingShown: true } ? events.Focused!.SceneObject : null;
             var canvases = registry.BackToFront();
             for (var i = 0; i < canvases.Count; i++)
             {
                 _builder.SetCanvasScale(canvases[i].ScaleFactor);
+                _ringFound = false;
                 Walk(canvases[i]);
+                if (_ringFound)
+                {
+                    AddRing(events!);
+                }
+            }
+
+            _ringTarget = null;
+        }
+
+        protected override void OnElement(SceneObject element, in UIGeometry geometry, in ClipRegion clip)
+        {
+            if (ReferenceEquals(element, _ringTarget))
+            {
+                _ringFound = true;
+                _ringRect = geometry.CanvasRect;
+                _ringClip = clip;
             }
         }
 
@@ -60,6 +85,33 @@ public static class UIRenderer
             }
 
             graphic.AddTo(_builder, geometry, color);
+        }
+
+        private void AddRing(EventSystem events)
+        {
+            var gap = events.FocusRingGap;
+            var width = events.FocusRingWidth;
+            var reach = gap + width;
+            var ring = new Rect(_ringRect.X - reach, _ringRect.Y - reach, _ringRect.Width + (2f * reach), _ringRect.Height + (2f * reach));
+            var radius = (_ringTarget!.GetComponent<Image>()?.CornerRadius ?? 0f) + reach;
+            if (_ringClip.IsActive)
+            {
+                _builder.PushClip(_ringClip);
+            }
+
+            // A dark edge either side of the line keeps the ring plain on a light face or border as on a dark page.
+            var edge = events.FocusRingEdgeWidth;
+            if (edge > 0f)
+            {
+                var edged = new Rect(ring.X - edge, ring.Y - edge, ring.Width + (2f * edge), ring.Height + (2f * edge));
+                _builder.AddOutline(edged, events.FocusRingEdgeColor, radius + edge, width + (2f * edge));
+            }
+
+            _builder.AddOutline(ring, events.FocusRingColor, radius, width);
+            if (_ringClip.IsActive)
+            {
+                _builder.PopClip(ClipRegion.None);
+            }
         }
 
         protected override void OnPushClip(in ClipRegion clip) => _builder.PushClip(clip);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Mathematics;
 
 namespace Engine.UI;
 
@@ -18,18 +19,47 @@ namespace Engine.UI;
 /// begun.</item>
 /// </list>
 /// Fingers are independent: each has its own targets and may press, drag and click at the same time as the others.
+/// <para>
+/// After the pointers, the keyboard and the gamepad move the focus among the <see cref="Selectable"/> widgets within reach
+/// and press them (see <see cref="Focused"/>); a press of a pointer on a widget puts the focus there too. The focus ring is
+/// drawn round the focused widget, on top of its canvas, while the last input came from the keyboard or the gamepad.
+/// </para>
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
     private readonly List<PointerEventData> _pointers = [];
     private readonly PointerRaycaster _raycaster = new();
+    private readonly FocusNavigator _focus;
     private int _pass;
+
+    public EventSystem() => _focus = new FocusNavigator(this);
 
     /// <summary>The current world's event system that routes pointers: the earliest enabled of those still enabled, or none.</summary>
     public static EventSystem? Current => World.Current is { } world ? CurrentIn(world) : null;
 
     /// <summary>How far, in screen pixels, a pointer must move from where it went down before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;
+
+    /// <summary>The widget the keyboard and the gamepad operate: Enter, Space or the gamepad's A submit it; none when nothing is within reach.</summary>
+    public Selectable? Focused => _focus.Focused;
+
+    /// <summary>Whether the focus ring shows round <see cref="Focused"/>: the last input came from the keyboard or the gamepad.</summary>
+    public bool FocusRingShown => _focus.RingShown && _focus.Focused is not null;
+
+    /// <summary>The colour of the focus ring.</summary>
+    public Color FocusRingColor { get; set; } = Color.White;
+
+    /// <summary>The width of the focus ring's line, in canvas units.</summary>
+    public float FocusRingWidth { get; set; } = 4f;
+
+    /// <summary>How far outside the focused widget's rectangle the ring runs, in canvas units.</summary>
+    public float FocusRingGap { get; set; } = 4f;
+
+    /// <summary>The colour of the thin edge on either side of the ring's line.</summary>
+    public Color FocusRingEdgeColor { get; set; } = new(0.02f, 0.03f, 0.06f, 0.9f);
+
+    /// <summary>The width of the edge on either side of the ring's line, in canvas units; 0 for a line with no edge.</summary>
+    public float FocusRingEdgeWidth { get; set; } = 2f;
 
     /// <summary>Whether the mouse (pointer 0) is over a raycast target of a canvas.</summary>
     public bool IsPointerOverGameObject() => IsPointerOverGameObject(0);
@@ -51,6 +81,12 @@ public sealed class EventSystem : Behaviour
 
         return false;
     }
+
+    /// <summary>
+    /// Puts the focus on <paramref name="widget"/>, scrolling the scroll views it sits in to show it; none takes it away
+    /// until the keyboard or the gamepad is used again.
+    /// </summary>
+    public void SetFocus(Selectable? widget) => _focus.Set(widget, bringIntoView: true);
 
     /// <summary>The event system that routes the pointers of <paramref name="world"/>, or none.</summary>
     internal static EventSystem? CurrentIn(World world) => world.FindState<Registry>()?.First;
@@ -95,6 +131,8 @@ public sealed class EventSystem : Behaviour
                 _pointers.RemoveAt(i);
             }
         }
+
+        _focus.Process(World.GetState<CanvasRegistry>());
     }
 
     protected override void OnEnable()
@@ -111,6 +149,7 @@ public sealed class EventSystem : Behaviour
         }
 
         _pointers.Clear();
+        _focus.Clear();
         World.GetState<Registry>().Systems.Remove(this);
     }
 
@@ -291,6 +330,10 @@ public sealed class EventSystem : Behaviour
         if (pressed)
         {
             Press(data, hitObject);
+            if (data.PointerPress?.GetComponent<Selectable>() is { CanFocus: true } pressedWidget)
+            {
+                _focus.Set(pressedWidget, bringIntoView: false);
+            }
         }
         else if (data.IsPressed)
         {

@@ -18,6 +18,11 @@ internal abstract class CanvasWalker
     /// <summary>An enabled graphic, with its geometry and the clip of the masks above it.</summary>
     protected abstract void OnGraphic(Graphic graphic, in UIGeometry geometry, in ClipRegion clip);
 
+    /// <summary>An active element, laid out, before its graphics and its children; <paramref name="clip"/> is the clip of the masks above it.</summary>
+    protected virtual void OnElement(SceneObject element, in UIGeometry geometry, in ClipRegion clip)
+    {
+    }
+
     /// <summary>A mask begins: the children that follow are clipped to <paramref name="clip"/>.</summary>
     protected virtual void OnPushClip(in ClipRegion clip)
     {
@@ -54,6 +59,7 @@ internal abstract class CanvasWalker
             }
         }
 
+        OnElement(sceneObject, geometry, clip);
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)

@@ -172,6 +172,54 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         }
     }
 
+    /// <summary>
+    /// Scrolls the content the least way that shows <paramref name="element"/> (a part of the content) whole inside the
+    /// viewport with <paramref name="margin"/> canvas units to spare, as far as the content's limits allow, at once and
+    /// without coasting: the keyboard's focus landing on an element out of view brings it in.
+    /// </summary>
+    public void ScrollIntoView(RectTransform element, float margin = 0f)
+    {
+        CheckThread("ScrollRect.ScrollIntoView");
+        ArgumentNullException.ThrowIfNull(element);
+        var content = Content;
+        if (content is null)
+        {
+            return;
+        }
+
+        var view = ViewRect();
+        var target = element.ComputeGeometry().CanvasRect;
+        var shift = Vector2.Zero;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            if (axis == 0 ? !Horizontal : !Vertical)
+            {
+                continue;
+            }
+
+            var low = target.Min[axis] - margin;
+            var high = target.Max[axis] + margin;
+            if (high - low > view.Size[axis] || low < view.Min[axis])
+            {
+                shift[axis] = view.Min[axis] - low;
+            }
+            else if (high > view.Max[axis])
+            {
+                shift[axis] = view.Max[axis] - high;
+            }
+        }
+
+        if (shift == Vector2.Zero)
+        {
+            return;
+        }
+
+        var moved = content.AnchoredPosition + (shift / ParentScale(content));
+        content.AnchoredPosition = moved;
+        content.AnchoredPosition = moved + CalculateOffset(content, Vector2.Zero);
+        _velocity = Vector2.Zero;
+    }
+
     /// <summary>Stops coasting and springing where the content is now.</summary>
     public void StopMovement()
     {

@@ -8,10 +8,14 @@ namespace Engine.UI;
 /// knob's parent, or of the fill's, or the widget's own): a press anywhere on the widget sets the value under the
 /// pointer at once and a drag follows it, with no drag threshold, so a slider inside a scroll view
 /// takes the drag rather than scrolling. <see cref="FillRect"/> is stretched from the left edge to the value and
-/// <see cref="HandleRect"/> stands at the value; both are laid out by their anchors, so they follow any size.
+/// <see cref="HandleRect"/> stands at the value; both are laid out by their anchors, so they follow any size. With the
+/// focus on it, the left and right arrows (the d-pad, the stick) move the value by a twentieth of the range in whole
+/// steps, at least one step; up and down move the focus on.
 /// </summary>
 public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 {
+    private const float KeyboardSteps = 20f;
+
     private float _minValue;
     private float _maxValue = 1f;
     private float _step;
@@ -123,6 +127,29 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     }
 
     public void OnDrag(PointerEventData eventData) => Follow(eventData);
+
+    protected internal override bool OnMove(MoveDirection direction)
+    {
+        if (direction is not (MoveDirection.Left or MoveDirection.Right))
+        {
+            return false;
+        }
+
+        if (Works)
+        {
+            var by = MathF.Abs(_maxValue - _minValue) / KeyboardSteps;
+            if (_step > 0f)
+            {
+                by = _step * MathF.Max(1f, MathF.Round(by / _step));
+            }
+
+            // The range may run either way; the right arrow always moves the knob right.
+            var toRight = _maxValue >= _minValue ? by : -by;
+            Value = _value + (direction == MoveDirection.Right ? toRight : -toRight);
+        }
+
+        return true;
+    }
 
     private void Follow(PointerEventData eventData)
     {

@@ -5,7 +5,8 @@ namespace Engine.UI;
 /// <summary>
 /// A switch that a click turns on and off. <see cref="Mark"/> (a check mark, a lit track with its knob) is shown, with
 /// everything under it, only while the switch is on; <see cref="OnValueChanged"/> hears every change the player or the game makes through
-/// <see cref="IsOn"/>, and none made through <see cref="SetIsOnWithoutNotify"/>.
+/// <see cref="IsOn"/>, and none made through <see cref="SetIsOnWithoutNotify"/>. Submitted with the focus on it, it
+/// turns over as a click turns it.
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
@@ -56,6 +57,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     }
 
     public void OnPointerClick(PointerEventData eventData)
+    {
+        if (Works)
+        {
+            IsOn = !IsOn;
+        }
+    }
+
+    protected internal override void OnSubmit()
     {
         if (Works)
         {

@@ -52,6 +52,9 @@ public static class TouchControls
 
     private static readonly Vector2 PadSize = new(330f, 330f);
 
+    /// <summary>The names of the pad's buttons a player sees, in button order: what each does.</summary>
+    public static IReadOnlyList<string> ShownButtons { get; } = [.. Buttons.Where(button => button.Shown).Select(button => button.Name)];
+
     /// <summary>Builds the controls when <see cref="TouchControlsSetting.IsOn"/> and wires them into the player's input layer; none otherwise.</summary>
     public static TouchControlsParts? BuildWhenOn(PlayerCharacter player, GameAssets? assets)
     {
@@ -132,6 +135,9 @@ public static class TouchControls
         var face = Disc(name, pad, new Vector2(1f, 0f), centre, size, FaceColor);
         var feedback = face.SceneObject.AddComponent<Button>();
         feedback.TargetGraphic = face;
+
+        // A pad for thumbs: the keyboard's focus landing here would keep Space from the game during play.
+        feedback.Focusable = false;
         feedback.Colors = FaceStates;
         var image = UIBuilder.Element("Picture", face, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.56f, size * 0.56f))
             .SceneObject.AddComponent<Image>();

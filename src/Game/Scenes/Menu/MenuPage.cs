@@ -34,6 +34,7 @@ internal static class MenuPage
         PortraitPlacement.Add(title.RectTransform, RectPlacement.At(UIKit.TopCenter, new Vector2(0f, -200f), new Vector2(PortraitWidth, 96f)));
 
         var levels = UIKit.Button("Levels", page, "Play", UIKit.Center, new Vector2(0f, 10f), MainButton, UIPalette.ButtonFace, assets.Icon(GameIcons.Play));
+        levels.FocusFirst = true;
         levels.OnClick.AddListener(() =>
         {
             SoundController.Sound?.Click();
@@ -56,6 +57,9 @@ internal static class MenuPage
         menu.rateButton.OnClick.AddListener(menu.Rateus);
         menu.quitButton = Row(page, "Quit", "Quit", 3, UIPalette.Danger, assets.Icon(GameIcons.Exit));
         menu.quitButton.OnClick.AddListener(menu.Quit);
+
+        // Esc on the menu page asks to quit, as the way back from the game's first page.
+        menu.quitButton.IsCancel = true;
 
         // Small, in the corner below the button row: which build a player has, for a bug report.
         var version = UIKit.Label("Version", page, "v" + Application.Version, 18f, BottomRight, new Vector2(-14f, 8f), new Vector2(240f, 22f), TextAnchor.MiddleRight, color: UIPalette.TextDim);

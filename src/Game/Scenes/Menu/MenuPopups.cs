@@ -54,6 +54,10 @@ internal static class MenuPopups
         var no = UIKit.Button("No", panel, "No", UIKit.BottomLeft, new Vector2(280f, 28f), RowButton, UIPalette.ButtonFace);
         no.OnClick.AddListener(menu.NoButton);
 
+        // Two presses of Enter from the menu page must not end the game: the focus starts on the safe answer.
+        no.IsCancel = true;
+        no.FocusFirst = true;
+
         var animator = root.AddComponent<Animator>();
         animator.AddState(MainMenuNew.ExitPopupInState, PopupSeconds)
             .TweenScale("Shade/Panel", new Vector3(0.6f), Vector3.One, 0f, PopupSeconds, Easing.OutBack);
@@ -67,6 +71,7 @@ internal static class MenuPopups
         menu.msgDescription = UIKit.Label("Description", panel, string.Empty, 26f, UIKit.TopLeft, new Vector2(30f, -96f), new Vector2(580f, 96f), TextAnchor.MiddleCenter);
         var ok = UIKit.Button("OK", panel, "OK", UIKit.BottomCenter, new Vector2(0f, 28f), RowButton, UIPalette.ButtonFace);
         ok.OnClick.AddListener(menu.OKButton);
+        ok.IsCancel = true;
         menu.msgPopup = root;
     }
 

@@ -53,6 +53,7 @@ public static class MenuScene
     {
         menu.backButton = UIKit.Button("Back", canvas, "Back", UIKit.TopLeft, new Vector2(24f, BarTop), BarButton, UIPalette.ButtonQuiet, assets.Icon(GameIcons.Back));
         menu.backButton.OnClick.AddListener(() => Back(menu));
+        menu.backButton.IsCancel = true;
         menu.backButton.SceneObject.SetActive(false);
 
         var cash = UIKit.Panel("Cash", canvas, UIKit.TopRight, new Vector2(-24f, BarTop), new Vector2(240f, 64f));

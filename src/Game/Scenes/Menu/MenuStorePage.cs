@@ -68,6 +68,12 @@ internal static class MenuStorePage
                 (menu.buttonImages[number], menu.weaponTiles[number]) = WeaponTile(menu, grid, weapon, number, assets);
             }
         }
+
+        // The keyboard's focus starts at the top of the grid, from where the arrows walk it.
+        if (menu.weaponTiles.FirstOrDefault(tile => tile is not null)?.SceneObject.GetComponent<Button>() is { } first)
+        {
+            first.FocusFirst = true;
+        }
     }
 
     /// <summary>A weapon's tile in its outline, which the store tints to mark the weapon on display.</summary>
@@ -80,6 +86,9 @@ internal static class MenuStorePage
 
         var button = UIBuilder.Button(weapon.Name, outline, UIKit.Center, Vector2.Zero, Tile, UIPalette.ButtonQuiet, UIKit.ButtonRadius, () => menu.WeaponBtn_OnClick(weapon));
         button.Colors = UIPalette.ButtonStates;
+
+        // What follows the choice of a weapon is buying or equipping it: the keyboard's focus goes there, across the page.
+        button.OnClick.AddListener(() => (menu.buyButton is { IsActiveAndEnabled: true } buy ? buy : menu.equipBtn)?.Focus());
         var tile = button.SceneObject.AddComponent<WeaponTile>();
         tile.picture = UIBuilder.Element("Picture", button, UIKit.TopCenter, UIKit.TopCenter, new Vector2(0f, -6f), new Vector2(120f, 60f)).SceneObject.AddComponent<Image>();
         tile.picture.RaycastTarget = false;

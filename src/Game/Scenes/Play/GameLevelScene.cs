@@ -7,6 +7,7 @@ using TargetDown.Levels;
 using TargetDown.Levels.Building;
 using TargetDown.LevelPlay;
 using TargetDown.LevelPlay.Touch;
+using TargetDown.Progress;
 using TargetDown.Settings;
 
 namespace TargetDown.Scenes.Play;
@@ -33,7 +34,7 @@ public static class GameLevelScene
             var read = LevelFiles.LoadFile(file);
             if (read.Level is { } level)
             {
-                Build(level, assets);
+                Build(level, assets, number);
             }
             else
             {
@@ -43,7 +44,11 @@ public static class GameLevelScene
         });
     }
 
-    public static GameLevelParts Build(Level level, GameAssets assets)
+    /// <summary>Builds <paramref name="level"/> into the active scene.</summary>
+    /// <param name="level">The level read from its file.</param>
+    /// <param name="assets">The game's pictures and sounds.</param>
+    /// <param name="number">The level's number in the game, 0 for one played outside the game's order; the first level's notice shows how to play.</param>
+    public static GameLevelParts Build(Level level, GameAssets assets, int number = 0)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(assets);
@@ -93,7 +98,7 @@ public static class GameLevelScene
         settings.assets = assets;
         settings.touch = parts.Touch;
 
-        var notice = LevelPopups.Notice(assets, hud.Root);
+        var notice = LevelPopups.Notice(assets, hud.Root, withControls: number == LevelUnlocks.FirstLevel);
         var desktop = controller.SceneObject.AddComponent<LevelDesktopControls>();
         desktop.controller = controller;
         desktop.notice = notice;

@@ -40,6 +40,7 @@ public static class LevelFaultScreen
         UIKit.Label("Subtitle", panel, "Its file is damaged; installing the game again brings it back.", 22f, UIKit.TopLeft, new Vector2(40f, -84f), new Vector2(Width - 80f, 30f), TextAnchor.MiddleCenter, color: UIPalette.TextDim);
         UIKit.Label("Faults", panel, Describe(faults), 20f, UIKit.TopLeft, new Vector2(40f, -136f), new Vector2(Width - 80f, 196f), TextAnchor.UpperLeft);
         var menu = UIKit.Button("Main Menu", panel, "Main menu", UIKit.BottomCenter, new Vector2(0f, 30f), ButtonSize, UIPalette.ButtonFace, assets.Icon(GameIcons.Back));
+        menu.IsCancel = true;
         menu.OnClick.AddListener(static () =>
         {
             SoundController.Sound?.Click();

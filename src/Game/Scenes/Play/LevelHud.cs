@@ -46,6 +46,9 @@ internal static class LevelHud
         var weapon = WeaponName(root, level.Player.weapons);
         var pause = UIBuilder.Button("Pause Button", root, UIKit.TopRight, new Vector2(-24f, -20f), new Vector2(78f, 78f), UIPalette.ButtonQuiet, UIKit.ButtonRadius);
         pause.Colors = UIPalette.ButtonStates;
+
+        // Esc and Start pause; the focus on this button would keep Space, the jump, for itself during play.
+        pause.Focusable = false;
         UIKit.Icon("Icon", pause, assets.Icon(GameIcons.Pause), UIKit.Center, Vector2.Zero, 44f);
         DamageIndicator.Create(root, level.Player, level.Player.Transform);
         KillNotice.Create(root, level.Enemies);

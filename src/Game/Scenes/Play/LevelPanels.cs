@@ -41,11 +41,13 @@ internal static class LevelPanels
         var (pause, pausePanel) = Screen(canvas, "Pause Panel", 544f);
         UIKit.DialogHeading(pausePanel, "PAUSED");
         var resume = Row(pausePanel, "Resume", "Resume", 0, UIPalette.ButtonFace, assets.Icon(GameIcons.Play));
+        resume.IsCancel = true;
         var settingsButton = Row(pausePanel, "Settings", "Settings", 1, UIPalette.ButtonQuiet, assets.Icon(GameIcons.Settings));
         var pauseRestart = Row(pausePanel, "Restart", "Restart mission", 2, UIPalette.ButtonQuiet, assets.Icon(GameIcons.Restart));
         var pauseMenu = Row(pausePanel, "Menu", "Main menu", 3, UIPalette.ButtonQuiet, assets.Icon(GameIcons.Home));
         var store = Row(pausePanel, "Store", "Rate on the store", 4, UIPalette.ButtonQuiet, assets.Icon(GameIcons.Cart));
         var quit = Row(pausePanel, "Quit", "Quit game", 5, UIPalette.Danger, assets.Icon(GameIcons.Exit));
+        PauseControls(pausePanel);
 
         var (loss, lossPanel) = Screen(canvas, "Game Over Panel", 330f);
         var lossHeading = UIKit.DialogHeading(lossPanel, string.Empty, color: UIPalette.Danger);
@@ -68,6 +70,8 @@ internal static class LevelPanels
         UIKit.Label("Question", quitPanel, QuitQuestion, 24f, UIKit.TopLeft, new Vector2(30f, -92f), new Vector2(Width - 60f, 40f), TextAnchor.MiddleCenter, color: UIPalette.TextDim);
         var quitYes = UIKit.Button("Yes", quitPanel, "Yes", UIKit.BottomLeft, new Vector2(40f, 28f), ChoiceSize, UIPalette.Danger);
         var quitNo = UIKit.Button("No", quitPanel, "No", UIKit.BottomLeft, new Vector2(Width - 40f - ChoiceSize.X, 28f), ChoiceSize, UIPalette.ButtonFace);
+        quitNo.IsCancel = true;
+        quitNo.FocusFirst = true;
 
         // Over the pause panel, which stays beneath it, so closing the settings is a step back to the pause panel.
         var settings = SettingsDialog.Build(canvas, assets);
@@ -92,6 +96,20 @@ internal static class LevelPanels
             winCash,
             totalCash,
             new GameLevelButtons(resume, settingsButton, pauseRestart, pauseMenu, store, quit, quitYes, quitNo, lossRestart, lossMenu, next, winRestart, winMenu));
+    }
+
+    /// <summary>The how-to-play card on the pause panel's shade: to its right, or under it in a portrait window, the pair centred.</summary>
+    private static void PauseControls(Image pausePanel)
+    {
+        const float Gap = 12f;
+        var panel = pausePanel.RectTransform.SizeDelta;
+        var card = ControlsCard.PortraitSize;
+        var panelAt = new Vector2(0f, (card.Y + Gap) / 2f);
+        PortraitPlacement.Add(pausePanel.RectTransform, RectPlacement.At(UIKit.Center, panelAt, panel));
+        ControlsCard.Build(
+            pausePanel.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!,
+            new Vector2(((panel.X + ControlsCard.Size.X) / 2f) + Gap, 0f),
+            panelAt - new Vector2(0f, ((panel.Y + card.Y) / 2f) + Gap));
     }
 
     /// <summary>A dialog of the kit over the whole screen; its shade is the screen's root, which the controller shows and hides.</summary>

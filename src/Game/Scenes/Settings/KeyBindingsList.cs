@@ -31,11 +31,8 @@ public sealed class KeyBindingsList : Behaviour
 
     public Text? offerText;
 
-    /// <summary>Whether a key is waited for or a swap is offered: then Esc is this list's.</summary>
+    /// <summary>Whether a key is waited for or a swap is offered.</summary>
     public bool IsBusy => _waitingFor is not null || _offer is not null;
-
-    /// <summary>Whether the list was busy as this frame's updates began; the dialog leaves that frame's Esc to it.</summary>
-    public bool WasBusy { get; private set; }
 
     /// <summary>The action waiting for its key, if any.</summary>
     public InputAction? WaitingFor => _waitingFor;
@@ -107,13 +104,14 @@ public sealed class KeyBindingsList : Behaviour
 
     protected override void Update()
     {
-        WasBusy = IsBusy;
         if (!IsBusy)
         {
             return;
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape))
+        // The prompt has no button for the keyboard's focus: it covers every button beneath, so Enter, Tab and the arrows
+        // reach this list as keys to bind, and Esc, which cannot be bound, and the gamepad's back cancel here.
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))
         {
             SettingsPanel.Click();
             Cancel();

@@ -108,6 +108,7 @@ internal static class KeyBindingsPage
             SettingsPanel.Click();
             list.Cancel();
         });
+        cancel.IsCancel = true;
         list.offer = canvas.SceneObject;
         list.offer.SetActive(false);
     }

@@ -58,6 +58,9 @@ public static class SettingsDialog
 
         var close = UIKit.Button("Close", panel, "Close", new Vector2(1f, 0f), new Vector2(-Margin, 28f), CloseSize, UIPalette.ButtonFace, assets.Icon(GameIcons.Back));
         close.OnClick.AddListener(() => settings.close?.Invoke());
+
+        // Esc or the gamepad's back closes the dialog; while the key list waits for a key, its prompt covers Close and takes Esc itself.
+        close.IsCancel = true;
         return new SettingsDialogParts(root, panel, settings, close);
     }
 

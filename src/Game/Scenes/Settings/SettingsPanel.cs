@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Input;
 using Engine.UI;
 using TargetDown.Audio;
 using TargetDown.Interface;
@@ -7,13 +6,9 @@ using TargetDown.Interface;
 namespace TargetDown.Scenes.Settings;
 
 /// <summary>
-/// The settings dialog at work: its tabs each show one page, every control is drawn again from the stored values each
-/// time the dialog opens, and Esc closes it, unless the key list is waiting for a key, which takes the Esc itself.
+/// The settings dialog at work: its tabs each show one page, and every control is drawn again from the stored values
+/// each time the dialog opens. Its Close is the dialog's cancel: Esc or the gamepad's back presses it.
 /// </summary>
-/// <remarks>
-/// Esc is answered in LateUpdate: a level's pause panel under the dialog reads Esc in Update, sees the dialog still up,
-/// and leaves that press to the dialog, so one press never closes the dialog and resumes the level as well.
-/// </remarks>
 public sealed class SettingsPanel : Behaviour
 {
     /// <summary>The pages' names, as their tabs read.</summary>
@@ -77,15 +72,5 @@ public sealed class SettingsPanel : Behaviour
     {
         Refresh();
         ShowPage(Page);
-    }
-
-    protected override void LateUpdate()
-    {
-        if (keys is { WasBusy: true } || !Input.GetKeyDown(KeyCode.Escape))
-        {
-            return;
-        }
-
-        close?.Invoke();
     }
 }
