@@ -91,6 +91,20 @@ internal static class SoakRun
                 nextDecline = now + schedule.Next(LeastSecondsBetweenDeclines, MostSecondsBetweenDeclines);
             }
 
+            // The monkey may keep away from a bare menu for a long stretch (the ad thread's timing decides some of it),
+            // and a quarter of the run without a measure leaves the heap's trend unknown: after an eighth of the run
+            // without one, the run takes the player back to the menu itself.
+            var samplesDue = samples.Count == 0 ? now - start : now - start - samples[^1].At;
+            if (samplesDue > gameSeconds / 8d)
+            {
+                BackToTheMenu(game, monkey);
+                scene = SceneManager.ActiveScene;
+                loads[scene.Name] = loads.GetValueOrDefault(scene.Name) + 1;
+                menuSince = double.NegativeInfinity;
+                forced++;
+                now = host.Clock.Now;
+            }
+
             if (now >= nextSample && now - menuSince >= MenuSettleSeconds && !Covered(game))
             {
                 samples.Add((now - start, GC.GetTotalMemory(forceFullCollection: true)));
