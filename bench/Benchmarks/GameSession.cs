@@ -60,6 +60,9 @@ public sealed class GameSession : IDisposable
         SceneManager.SetBuildList(GameScenes.Create(assets));
     }
 
+    /// <summary>The world the session's scenes run in.</summary>
+    public World World => _world;
+
     /// <summary>The level being played, once one is loaded.</summary>
     public GameController? Controller => GameController.Instance;
 

@@ -17,7 +17,7 @@ public static class LevelFrameBenchmark
     public static int Run(int number, int frames, int width, int height, string? screenshots)
     {
         using var engine = new EngineLevelScene(number, width, height);
-        using var bare = new BareLevelScene(engine);
+        using var bare = new BareLevelScene(engine.World);
         var engineTimer = new FrameTimer(frames);
         var bareTimer = new FrameTimer(frames);
         for (var i = 0; i < WarmUpFrames; i++)

@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Benchmarks;
+
+/// <summary>
+/// A level's fight (<see cref="ScriptedFight"/>) as the game plays it in a <see cref="GameSession"/>: in the window,
+/// every frame timed against a bare raylib loop drawing the same picture (<see cref="BareLevelScene"/>), the sides
+/// taking turns in short blocks, for the median, the 99th percentile and the slowest frame; or headless, for how many
+/// seconds of game time the simulation runs in a second of wall time.
+/// </summary>
+public static class FightBenchmark
+{
+    /// <summary>Twelve seconds: the enemies have heard the shots and come, and the run's one-off check ten seconds in is past.</summary>
+    private const int WarmUpFrames = 720;
+
+    // Short, because the machine's load moves within seconds.
+    private const int BlockFrames = 10;
+
+    /// <summary>Frames in a minute of game time: the session's clock steps 1/60 s a frame.</summary>
+    public const int MinuteFrames = 3600;
+
+    /// <summary>The fight in the window: <paramref name="frames"/> measured frames a side.</summary>
+    public static int InWindow(int level, int frames)
+    {
+        using var session = new GameSession(window: true);
+        var fight = Enter(session, level);
+        using var bare = new BareLevelScene(session.World);
+        var engine = new Side(frames);
+        var drawn = new Side(frames);
+        var tally = new Tally(fight);
+        for (var done = 0; done < frames; done += BlockFrames)
+        {
+            // Each side goes first in every other pair of blocks, so that whatever a switch costs falls on both.
+            var block = Math.Min(BlockFrames, frames - done);
+            if (done / BlockFrames % 2 == 0)
+            {
+                BareBlock(bare, drawn, block);
+                EngineBlock(session, fight, engine, block);
+            }
+            else
+            {
+                EngineBlock(session, fight, engine, block);
+                BareBlock(bare, drawn, block);
+            }
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level} fight in the window, {frames} frames a side (a game minute is {MinuteFrames}); {tally}"));
+        engine.Report($"level {level} fight engine");
+        drawn.Report($"level {level} fight bare");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"engine / bare: median ratio {engine.Timer.MedianMilliseconds / drawn.Timer.MedianMilliseconds:F3}, p99 ratio {engine.Timer.PercentileMilliseconds(0.99) / drawn.Timer.PercentileMilliseconds(0.99):F3}"));
+        return 0;
+    }
+
+    /// <summary>The fight headless, <paramref name="frames"/> frames timed one by one and as a whole.</summary>
+    public static int Headless(int level, int frames)
+    {
+        using var session = new GameSession(window: false);
+        var fight = Enter(session, level);
+        var side = new Side(frames);
+        var tally = new Tally(fight);
+        var start = Stopwatch.GetTimestamp();
+        EngineBlock(session, fight, side, frames);
+        var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var game = frames * (double)BenchmarkLayout.SecondsPerFrame;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level {level} fight headless: {frames} frames, {game:F0} game seconds in {wall:F2} wall seconds: {game / wall:F1} game seconds a wall second; {tally}"));
+        side.Report($"level {level} fight headless");
+        return 0;
+    }
+
+    /// <summary>Enters the level from the menu, sets the fight up once the level's first frame has run, and warms up.</summary>
+    private static ScriptedFight Enter(GameSession session, int level)
+    {
+        session.EnterMenu();
+        session.Frame();
+        session.EnterLevel(level);
+        session.Frame();
+        session.Frame();
+        var fight = new ScriptedFight(session.Controller ?? throw new InvalidOperationException($"level {level} did not load"));
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            fight.BeforeFrame();
+            session.Frame();
+        }
+
+        return fight;
+    }
+
+    private static void EngineBlock(GameSession session, ScriptedFight fight, Side side, int frames)
+    {
+        side.Resume();
+        for (var i = 0; i < frames; i++)
+        {
+            fight.BeforeFrame();
+            session.Frame();
+            side.Timer.EndFrame();
+        }
+
+        side.Pause();
+    }
+
+    private static void BareBlock(BareLevelScene bare, Side side, int frames)
+    {
+        bare.Snapshot();
+        side.Resume();
+        for (var i = 0; i < frames; i++)
+        {
+            bare.DrawFrame();
+            side.Timer.EndFrame();
+        }
+
+        side.Pause();
+    }
+
+    /// <summary>What the fight came to over the measured frames, from the counts when it was made to those when it is read.</summary>
+    private sealed class Tally(ScriptedFight fight)
+    {
+        private readonly int _playerShots = fight.PlayerShots;
+        private readonly int _enemyShots = fight.EnemyShots;
+
+        public override string ToString() =>
+            string.Create(CultureInfo.InvariantCulture,
+                $"the player fired {fight.PlayerShots - _playerShots} shots, the enemies {fight.EnemyShots - _enemyShots}; {fight.EnemiesEngaged} of {fight.Enemies} enemies chasing or firing at the end");
+    }
+
+    /// <summary>One side's frame times, and the garbage collections that fell in its frames.</summary>
+    private sealed class Side
+    {
+        private readonly int[] _collections = new int[3];
+        private readonly int[] _atResume = new int[3];
+
+        public Side(int frames)
+        {
+            Timer = new FrameTimer(frames);
+            Timer.Start();
+            Timer.Pause();
+        }
+
+        public FrameTimer Timer { get; }
+
+        public void Resume()
+        {
+            for (var generation = 0; generation < _atResume.Length; generation++)
+            {
+                _atResume[generation] = GC.CollectionCount(generation);
+            }
+
+            Timer.Resume();
+        }
+
+        public void Pause()
+        {
+            Timer.Pause();
+            for (var generation = 0; generation < _atResume.Length; generation++)
+            {
+                _collections[generation] += GC.CollectionCount(generation) - _atResume[generation];
+            }
+        }
+
+        public void Report(string name) =>
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{name}: {Timer.FrameCount} frames, median {Timer.MedianMilliseconds:F3} ms, p99 {Timer.PercentileMilliseconds(0.99):F3} ms, max {Timer.PercentileMilliseconds(1):F3} ms, allocated {Timer.AllocatedBytes} bytes on the frame's thread, collections {_collections[0]} / {_collections[1]} / {_collections[2]} (gen 0 / 1 / 2)"));
+    }
+}
