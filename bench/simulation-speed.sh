@@ -25,7 +25,14 @@ files=("$out"/run-*.txt)
 echo "level $level headless, ten game minutes of fighting, $runs runs (min / median / max):"
 read -r low mid high < <(grep -ho '[0-9.]* game seconds a wall second' "${files[@]}" | awk '{ print $1 }' | spread)
 echo "  game seconds a wall second: $low / $mid / $high"
-for what in median p99 max; do
-  read -r low mid high < <(figure "${files[@]}" -- "$what")
-  echo "  frame $what ms: $low / $mid / $high"
+read -r low mid high < <(grep -ho "[0-9.]* a second of the frame thread's CPU time" "${files[@]}" | awk '{ print $1 }' | spread)
+echo "  game seconds a second of the frame thread's CPU time: $low / $mid / $high"
+# The frames' line gives the wall times first, then after a semicolon the CPU times of the frame's thread.
+lines=$(grep -h "fight headless: .* frames, median" "${files[@]}")
+for part in 1 2; do
+  clock=$([[ $part == 1 ]] && echo "wall" || echo "frame thread's CPU")
+  for what in median p99 max; do
+    read -r low mid high < <(cut -d';' -f"$part" <<<"$lines" | grep -o "$what [0-9.]*" | awk '{ print $2 }' | spread)
+    echo "  frame $what ms ($clock): $low / $mid / $high"
+  done
 done

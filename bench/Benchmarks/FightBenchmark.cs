@@ -14,17 +14,24 @@ public static class FightBenchmark
     /// <summary>Twelve seconds: the enemies have heard the shots and come, and the run's one-off check ten seconds in is past.</summary>
     private const int WarmUpFrames = 720;
 
+    /// <summary>
+    /// A game minute: headless, twelve seconds of frames pass in a fraction of a wall second, before the JIT has
+    /// recompiled the fight's code at its optimising tier (it waits for a lull in new methods, in wall time), and the
+    /// frames after would time the first tier's code.
+    /// </summary>
+    private const int HeadlessWarmUpFrames = MinuteFrames;
+
     // Short, because the machine's load moves within seconds.
     private const int BlockFrames = 10;
 
     /// <summary>Frames in a minute of game time: the session's clock steps 1/60 s a frame.</summary>
     public const int MinuteFrames = 3600;
 
-    /// <summary>The fight in the window: <paramref name="frames"/> measured frames a side.</summary>
-    public static int InWindow(int level, int frames)
+    /// <summary>The fight in the window: <paramref name="frames"/> measured frames a side; <paramref name="trace"/> names a file for every frame's times.</summary>
+    public static int InWindow(int level, int frames, string? trace)
     {
         using var session = new GameSession(window: true);
-        var fight = Enter(session, level);
+        var fight = Enter(session, level, WarmUpFrames);
         using var bare = new BareLevelScene(session.World);
         var engine = new Side(frames);
         var drawn = new Side(frames);
@@ -48,16 +55,24 @@ public static class FightBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level} fight in the window, {frames} frames a side (a game minute is {MinuteFrames}); {tally}"));
         engine.Report($"level {level} fight engine");
         drawn.Report($"level {level} fight bare");
+        if (trace is not null)
+        {
+            using var writer = File.CreateText(trace);
+            writer.WriteLine("side,frame,wall ms,cpu ms,gen 0 collections");
+            engine.Trace(writer, "engine");
+            drawn.Trace(writer, "bare");
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"engine / bare: median ratio {engine.Timer.MedianMilliseconds / drawn.Timer.MedianMilliseconds:F3}, p99 ratio {engine.Timer.PercentileMilliseconds(0.99) / drawn.Timer.PercentileMilliseconds(0.99):F3}"));
         return 0;
     }
 
-    /// <summary>The fight headless, <paramref name="frames"/> frames timed one by one and as a whole.</summary>
-    public static int Headless(int level, int frames)
+    /// <summary>The fight headless, <paramref name="frames"/> frames timed one by one and as a whole; <paramref name="trace"/> as for <see cref="InWindow"/>.</summary>
+    public static int Headless(int level, int frames, string? trace)
     {
         using var session = new GameSession(window: false);
-        var fight = Enter(session, level);
+        var fight = Enter(session, level, HeadlessWarmUpFrames);
         var side = new Side(frames);
         var tally = new Tally(fight);
         var start = Stopwatch.GetTimestamp();
@@ -65,13 +80,20 @@ public static class FightBenchmark
         var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         var game = frames * (double)BenchmarkLayout.SecondsPerFrame;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {level} fight headless: {frames} frames, {game:F0} game seconds in {wall:F2} wall seconds: {game / wall:F1} game seconds a wall second; {tally}"));
+            $"level {level} fight headless: {frames} frames, {game:F0} game seconds in {wall:F2} wall seconds: {game / wall:F1} game seconds a wall second, {game / side.CpuSeconds:F1} a second of the frame thread's CPU time; {tally}"));
         side.Report($"level {level} fight headless");
+        if (trace is not null)
+        {
+            using var writer = File.CreateText(trace);
+            writer.WriteLine("side,frame,wall ms,cpu ms,gen 0 collections");
+            side.Trace(writer, "headless");
+        }
+
         return 0;
     }
 
     /// <summary>Enters the level from the menu, sets the fight up once the level's first frame has run, and warms up.</summary>
-    private static ScriptedFight Enter(GameSession session, int level)
+    private static ScriptedFight Enter(GameSession session, int level, int warmUpFrames)
     {
         session.EnterMenu();
         session.Frame();
@@ -79,7 +101,7 @@ public static class FightBenchmark
         session.Frame();
         session.Frame();
         var fight = new ScriptedFight(session.Controller ?? throw new InvalidOperationException($"level {level} did not load"));
-        for (var i = 0; i < WarmUpFrames; i++)
+        for (var i = 0; i < warmUpFrames; i++)
         {
             fight.BeforeFrame();
             session.Frame();
@@ -95,7 +117,7 @@ public static class FightBenchmark
         {
             fight.BeforeFrame();
             session.Frame();
-            side.Timer.EndFrame();
+            side.EndFrame();
         }
 
         side.Pause();
@@ -108,7 +130,7 @@ public static class FightBenchmark
         for (var i = 0; i < frames; i++)
         {
             bare.DrawFrame();
-            side.Timer.EndFrame();
+            side.EndFrame();
         }
 
         side.Pause();
@@ -125,20 +147,32 @@ public static class FightBenchmark
                 $"the player fired {fight.PlayerShots - _playerShots} shots, the enemies {fight.EnemyShots - _enemyShots}; {fight.EnemiesEngaged} of {fight.Enemies} enemies chasing or firing at the end");
     }
 
-    /// <summary>One side's frame times, and the garbage collections that fell in its frames.</summary>
+    /// <summary>One side's frame times, wall and CPU, and the garbage collections that fell in its frames.</summary>
     private sealed class Side
     {
         private readonly int[] _collections = new int[3];
         private readonly int[] _atResume = new int[3];
+        private readonly double[] _cpu;
+        private readonly double[] _wall;
+        private readonly int[] _collectedIn;
+        private long _lastCpu;
+        private long _lastWall;
+        private int _count;
 
         public Side(int frames)
         {
             Timer = new FrameTimer(frames);
             Timer.Start();
             Timer.Pause();
+            _cpu = new double[frames];
+            _wall = new double[frames];
+            _collectedIn = new int[frames];
         }
 
         public FrameTimer Timer { get; }
+
+        /// <summary>The CPU time of the measured frames, in seconds.</summary>
+        public double CpuSeconds => _cpu.Take(_count).Sum() / 1000d;
 
         public void Resume()
         {
@@ -148,6 +182,25 @@ public static class FightBenchmark
             }
 
             Timer.Resume();
+            _lastWall = Stopwatch.GetTimestamp();
+            _lastCpu = ThreadClock.Nanoseconds();
+        }
+
+        public void EndFrame()
+        {
+            Timer.EndFrame();
+            var cpu = ThreadClock.Nanoseconds();
+            var wall = Stopwatch.GetTimestamp();
+            if (_count < _cpu.Length)
+            {
+                _cpu[_count] = (cpu - _lastCpu) / 1e6;
+                _wall[_count] = (wall - _lastWall) * 1000d / Stopwatch.Frequency;
+                _collectedIn[_count] = GC.CollectionCount(0);
+                _count++;
+            }
+
+            _lastCpu = cpu;
+            _lastWall = wall;
         }
 
         public void Pause()
@@ -159,8 +212,21 @@ public static class FightBenchmark
             }
         }
 
-        public void Report(string name) =>
+        public void Report(string name)
+        {
+            var cpu = _cpu[.._count];
+            Array.Sort(cpu);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name}: {Timer.FrameCount} frames, median {Timer.MedianMilliseconds:F3} ms, p99 {Timer.PercentileMilliseconds(0.99):F3} ms, max {Timer.PercentileMilliseconds(1):F3} ms, allocated {Timer.AllocatedBytes} bytes on the frame's thread, collections {_collections[0]} / {_collections[1]} / {_collections[2]} (gen 0 / 1 / 2)"));
+                $"{name}: {Timer.FrameCount} frames, median {Timer.MedianMilliseconds:F3} ms, p99 {Timer.PercentileMilliseconds(0.99):F3} ms, max {Timer.PercentileMilliseconds(1):F3} ms; the frame's thread on a CPU: median {cpu[cpu.Length / 2]:F3} ms, p99 {cpu[(int)Math.Ceiling(0.99 * (cpu.Length - 1))]:F3} ms, max {cpu[^1]:F3} ms; allocated {Timer.AllocatedBytes} bytes on the frame's thread, collections {_collections[0]} / {_collections[1]} / {_collections[2]} (gen 0 / 1 / 2)"));
+        }
+
+        /// <summary>Writes every frame in measured order: wall and CPU milliseconds, and the gen 0 collections so far.</summary>
+        public void Trace(TextWriter writer, string name)
+        {
+            for (var i = 0; i < _count; i++)
+            {
+                writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name},{i},{_wall[i]:F4},{_cpu[i]:F4},{_collectedIn[i]}"));
+            }
+        }
     }
 }

@@ -27,7 +27,9 @@ if (args.Length > 0 && args[0] == "--fight")
     var fightFrames = at > 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var given) && given > 0
         ? given
         : FightBenchmark.MinuteFrames * (headless ? 10 : 1);
-    return headless ? FightBenchmark.Headless(fightLevel, fightFrames) : FightBenchmark.InWindow(fightLevel, fightFrames);
+    var traceAt = Array.IndexOf(args, "--trace");
+    var trace = traceAt > 0 && traceAt + 1 < args.Length ? args[traceAt + 1] : null;
+    return headless ? FightBenchmark.Headless(fightLevel, fightFrames, trace) : FightBenchmark.InWindow(fightLevel, fightFrames, trace);
 }
 
 if (args.Length > 0 && args[0] == "--throughput")
@@ -242,7 +244,7 @@ static int Usage(string problem)
                Benchmarks --steady-frames [LEVEL...] [--headless]
                Benchmarks --loads [LEVEL...] [--headless]
                Benchmarks --level-simulation [FRAMES]
-               Benchmarks --fight [LEVEL] [--frames N] [--headless]
+               Benchmarks --fight [LEVEL] [--frames N] [--headless] [--trace FILE.csv]
                Benchmarks --throughput [ROUNDS]
                Benchmarks --micro [BenchmarkDotNet options]
         Without --bare or --engine both sides are measured in turns and their ratio is printed; --level plays
