@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Throughput of the kit's message bus and of its main-thread dispatcher against plain C# doing the same work: posts
-# to 1 and 8 observers against a multicast delegate of as many targets; actions enqueued by 4 threads and drained by
-# the main thread's frames against a ConcurrentQueue<Action> drained by a loop; each with the log off (no sink) and
+# to 1 and 8 observers against a multicast delegate of as many targets; a million actions enqueued by 1 or 4 threads
+# (or by the main thread itself, a thousand before each frame) and drained by a world's frames against the same through
+# a ConcurrentQueue<Action> that a behaviour drains each frame; each with the log off (no sink) and
 # with the log going to a log file through the log's writer thread, which shows the cost of the bus's two log lines a
 # post apart. RUNS runs (5 unless given), each a process of five rounds after one of warm-up; prints every figure as
 # min / median / max over the runs of each run's median. No window needed.

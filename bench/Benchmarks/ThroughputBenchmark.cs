@@ -12,9 +12,12 @@ namespace Benchmarks;
 public static class ThroughputBenchmark
 {
     private const int Posts = 1_000_000;
-    private const int Producers = 4;
-    private const int ActionsEach = 250_000;
+    private const int Actions = 1_000_000;
     private static readonly int[] ObserverCounts = [1, 8];
+
+    // None (the main thread enqueues, so no thread waits for another); one as in the game, whose ad SDK reports from a
+    // thread of its own; four for a storm.
+    private static readonly int[] ProducerCounts = [0, 1, 4];
 
     public static int Run(int rounds)
     {
@@ -44,8 +47,12 @@ public static class ThroughputBenchmark
                         posted += logged ? Posts : 0;
                     }
 
-                    Keep(results, round, $"dispatcher, {Producers} producer threads, {log}", DispatcherThroughput.Dispatcher(Producers, ActionsEach));
-                    Keep(results, round, $"concurrent queue, {Producers} producer threads, {log}", DispatcherThroughput.Queue(Producers, ActionsEach));
+                    foreach (var producers in ProducerCounts)
+                    {
+                        var each = Actions / Math.Max(1, producers);
+                        Keep(results, round, $"dispatcher, {Producing(producers)}, {log}", DispatcherThroughput.Dispatcher(producers, each));
+                        Keep(results, round, $"concurrent queue, {Producing(producers)}, {log}", DispatcherThroughput.Queue(producers, each));
+                    }
                 }
             }
 
@@ -60,7 +67,11 @@ public static class ThroughputBenchmark
                 Ratio(results, $"bus, {Observers(observers)}", $"multicast delegate, {Targets(observers)}");
             }
 
-            Ratio(results, $"dispatcher, {Producers} producer threads", $"concurrent queue, {Producers} producer threads");
+            foreach (var producers in ProducerCounts)
+            {
+                Ratio(results, $"dispatcher, {Producing(producers)}", $"concurrent queue, {Producing(producers)}");
+            }
+
             foreach (var observers in ObserverCounts)
             {
                 var on = Median(results[$"bus, {Observers(observers)}, log to file"]);
@@ -82,6 +93,13 @@ public static class ThroughputBenchmark
     }
 
     private static string Observers(int count) => count == 1 ? "1 observer" : $"{count} observers";
+
+    private static string Producing(int count) => count switch
+    {
+        0 => "the main thread alone",
+        1 => "1 producer thread",
+        _ => $"{count} producer threads",
+    };
 
     private static string Targets(int count) => count == 1 ? "1 target" : $"{count} targets";
 
