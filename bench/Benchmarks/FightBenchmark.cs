@@ -21,6 +21,9 @@ public static class FightBenchmark
     /// </summary>
     private const int HeadlessWarmUpFrames = MinuteFrames;
 
+    /// <summary>The bare side's own, once it has uploaded the level: its first frames compile its shader and fill its caches.</summary>
+    private const int BareWarmUpFrames = 120;
+
     // Short, because the machine's load moves within seconds.
     private const int BlockFrames = 10;
 
@@ -33,6 +36,14 @@ public static class FightBenchmark
         using var session = new GameSession(window: true);
         var fight = Enter(session, level, WarmUpFrames);
         using var bare = new BareLevelScene(session.World);
+        for (var i = 0; i < BareWarmUpFrames; i++)
+        {
+            fight.BeforeFrame();
+            session.Frame();
+            bare.Snapshot();
+            bare.DrawFrame();
+        }
+
         var engine = new Side(frames);
         var drawn = new Side(frames);
         var tally = new Tally(fight);
@@ -55,13 +66,7 @@ public static class FightBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level} fight in the window, {frames} frames a side (a game minute is {MinuteFrames}); {tally}"));
         engine.Report($"level {level} fight engine");
         drawn.Report($"level {level} fight bare");
-        if (trace is not null)
-        {
-            using var writer = File.CreateText(trace);
-            writer.WriteLine("side,frame,wall ms,cpu ms,gen 0 collections");
-            engine.Trace(writer, "engine");
-            drawn.Trace(writer, "bare");
-        }
+        WriteTrace(trace, (engine, "engine"), (drawn, "bare"));
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"engine / bare: median ratio {engine.Timer.MedianMilliseconds / drawn.Timer.MedianMilliseconds:F3}, p99 ratio {engine.Timer.PercentileMilliseconds(0.99) / drawn.Timer.PercentileMilliseconds(0.99):F3}"));
@@ -82,12 +87,7 @@ public static class FightBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {level} fight headless: {frames} frames, {game:F0} game seconds in {wall:F2} wall seconds: {game / wall:F1} game seconds a wall second, {game / side.CpuSeconds:F1} a second of the frame thread's CPU time; {tally}"));
         side.Report($"level {level} fight headless");
-        if (trace is not null)
-        {
-            using var writer = File.CreateText(trace);
-            writer.WriteLine("side,frame,wall ms,cpu ms,gen 0 collections");
-            side.Trace(writer, "headless");
-        }
+        WriteTrace(trace, (side, "headless"));
 
         return 0;
     }
@@ -108,6 +108,21 @@ public static class FightBenchmark
         }
 
         return fight;
+    }
+
+    private static void WriteTrace(string? path, params (Side Side, string Name)[] sides)
+    {
+        if (path is null)
+        {
+            return;
+        }
+
+        using var writer = File.CreateText(path);
+        writer.WriteLine("side,frame,wall ms,cpu ms,gen 0 collections");
+        foreach (var (side, name) in sides)
+        {
+            side.Trace(writer, name);
+        }
     }
 
     private static void EngineBlock(GameSession session, ScriptedFight fight, Side side, int frames)
