@@ -33,7 +33,7 @@ public static class FightBenchmark
     /// <summary>The fight in the window: <paramref name="frames"/> measured frames a side; <paramref name="trace"/> names a file for every frame's times.</summary>
     public static int InWindow(int level, int frames, string? trace)
     {
-        using var session = new GameSession(window: true);
+        using var session = new GameSession(window: true, besideBare: true);
         var fight = Enter(session, level, WarmUpFrames);
         using var bare = new BareLevelScene(session.World);
         for (var i = 0; i < BareWarmUpFrames; i++)
@@ -63,7 +63,7 @@ public static class FightBenchmark
             }
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level} fight in the window, {frames} frames a side (a game minute is {MinuteFrames}); {tally}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level} fight in the window, the world {SharedSmoothing.InUse}, {frames} frames a side (a game minute is {MinuteFrames}); {tally}"));
         engine.Report($"level {level} fight engine");
         drawn.Report($"level {level} fight bare");
         WriteTrace(trace, (engine, "engine"), (drawn, "bare"));

@@ -56,8 +56,7 @@ public static class LevelFrameBenchmark
             bare.DrawFrame(Path.Combine(screenshots, $"{name}-bare.png"));
         }
 
-        var antialiasing = engine.Antialiasing ? "4x MSAA" : "no MSAA";
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {number} at {width} x {height}, {antialiasing}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {number} at {width} x {height}, the world {SharedSmoothing.InUse}"));
         Report($"level {number} bare", bareTimer, bare.RoomMeshCount);
         Report($"level {number} engine", engineTimer, engine.RoomMeshCount);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine / bare median ratio: {engineTimer.MedianMilliseconds / bareTimer.MedianMilliseconds:F3}"));
