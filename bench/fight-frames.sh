@@ -47,5 +47,5 @@ for what in "median ratio" "p99 ratio"; do
 done
 read -r low mid high < <(grep -ho 'median ratio: [0-9.]*' "$out"/standing-*.txt | awk '{ print $NF }' | spread)
 echo "  standing still, engine / bare median ratio: $low / $mid / $high"
-grep -ho 'the player fired.*' "${files[@]}" | sed 's/^/  /'
+grep -ho 'the player fired.*' "${files[@]}" | sort | uniq -c | sed 's/^ *\([0-9]*\) /  runs: \1, /'
 echo "raw outputs in $out" >&2

@@ -248,8 +248,9 @@ static int Usage(string problem)
                Benchmarks --throughput [ROUNDS]
                Benchmarks --micro [BenchmarkDotNet options]
         Without --bare or --engine both sides are measured in turns and their ratio is printed; --level plays
-        shipped level N as the game does (its window, anti-aliasing, textures, HUD, controller and kit) against a
-        bare raylib loop drawing the same picture, in a window of --size (1280x720 unless given); --display-settings
+        shipped level N as the game does (its window, textures, HUD, controller and kit; the world smoothed only by
+        the window's samples, which the bare side shares) against a bare raylib loop drawing the same picture, in a
+        window of --size (1280x720 unless given); --display-settings
         draws a shipped level (20 unless --level says) straight, through the FXAA pass and at lower render scales, in
         turns; --samples opens the window asking the driver for multisampling, as the game does while anti-aliasing
         is on; --fight plays a fight in a shipped level (20 unless given), a game minute in the window against a bare
