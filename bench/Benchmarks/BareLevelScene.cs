@@ -10,6 +10,7 @@ using static Raylib_cs.Raylib;
 using EngineCamera = Engine.Rendering.Camera;
 using EngineColor = Engine.Mathematics.Color;
 using EngineTexture = Engine.Media.Texture;
+using World = Engine.Core.World;
 
 namespace Benchmarks;
 
@@ -29,7 +30,7 @@ public sealed unsafe class BareLevelScene : IDisposable
 
     private static readonly int[] Latin1 = [.. FontLoader.Codepoints];
 
-    private readonly EngineLevelScene _source;
+    private readonly World _source;
     private readonly LitShader _shader;
     private readonly Material _material;
     private readonly Texture2D _white;
@@ -45,16 +46,17 @@ public sealed unsafe class BareLevelScene : IDisposable
     private EngineColor _sky;
     private bool _disposed;
 
-    public BareLevelScene(EngineLevelScene source)
+    /// <summary>Draws what <paramref name="source"/>, a world with a level loaded, draws.</summary>
+    public BareLevelScene(World source)
     {
         ArgumentNullException.ThrowIfNull(source);
         _source = source;
-        source.World.MakeCurrent();
+        source.MakeCurrent();
         _shader = new LitShader();
         _material = _shader.CreateMaterial(EngineColor.White);
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _fontFiles = new FontFinder().Find();
-        var render = source.World.GetState<RenderWorld>();
+        var render = source.GetState<RenderWorld>();
         _batches = [.. render.StaticBatches.Select(b => (new GpuMesh(b.Mesh), Surface(b.Texture)))];
         Snapshot();
     }
@@ -66,8 +68,8 @@ public sealed unsafe class BareLevelScene : IDisposable
     public void Snapshot()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _source.World.MakeCurrent();
-        var render = _source.World.GetState<RenderWorld>();
+        _source.MakeCurrent();
+        var render = _source.GetState<RenderWorld>();
         var sun = render.Sun;
         _shader.SetLight(
             sun?.Transform.Forward ?? -Vector3.UnitY,

@@ -24,7 +24,8 @@ namespace Benchmarks;
 /// generated sounds, icons and surface textures, the game's build list with the level entered from it, its HUD,
 /// controller and panels, the run's lasting objects. Two departures, so that play never ends and the frames are
 /// alike: the player stands invulnerable with the mission notice already seen, and the clock steps 1/60 s a frame,
-/// so every frame runs the simulation as a 60 Hz frame does. The view turns to the level's longest line of sight.
+/// so every frame runs the simulation as a 60 Hz frame does. The view turns to the level's longest line of sight. The
+/// world is smoothed only as a bare loop in the same window can be (<see cref="SharedSmoothing"/>).
 /// </summary>
 public sealed class EngineLevelScene : IDisposable
 {
@@ -35,7 +36,6 @@ public sealed class EngineLevelScene : IDisposable
     private readonly KitServices _kit;
     private readonly RaylibPlatform _platform;
     private readonly World _world;
-    private readonly WindowSettings _window;
     private bool _disposed;
 
     /// <summary>Opens the window and enters level <paramref name="number"/>; <paramref name="samples"/> false opens it without the driver's multisampling.</summary>
@@ -52,8 +52,9 @@ public sealed class EngineLevelScene : IDisposable
         RandomSource.Reseed(Seed);
 
         // The game's window as the host opens it; only vsync differs, and the samples when asked.
-        _window = new WindowSettings { Title = Application.ProductName, Width = width, Height = height, VSync = false, Antialiasing = samples };
-        _platform = RaylibPlatform.Open(_window, new BackendSettings { ScreenshotFolder = Path.Combine(_dataFolder, "screenshots") });
+        var window = new WindowSettings { Title = Application.ProductName, Width = width, Height = height, VSync = false, Antialiasing = samples };
+        _platform = RaylibPlatform.Open(window, new BackendSettings { ScreenshotFolder = Path.Combine(_dataFolder, "screenshots") });
+        SharedSmoothing.Apply(_platform);
         _world = new World(_clock);
         _platform.Attach(_world);
         _world.MakeCurrent();
@@ -81,9 +82,6 @@ public sealed class EngineLevelScene : IDisposable
     public GameLevelParts Parts { get; }
 
     public World World => _world;
-
-    /// <summary>Whether the window was opened with four samples per pixel.</summary>
-    public bool Antialiasing => _window.Antialiasing;
 
     /// <summary>Meshes the level's static geometry was merged into.</summary>
     public int RoomMeshCount => _world.GetState<RenderWorld>().StaticBatches.Count;

@@ -23,7 +23,8 @@ namespace Benchmarks;
 /// services, the generated sounds, icons and textures, the game's own build list, its menu and levels with their
 /// controller, HUD and panels, and the run's lasting objects, over a data folder of its own. The clock steps 1/60 s a
 /// frame, so each frame runs the simulation as a 60 Hz frame does; the level's mission notice counts as seen and the
-/// player stands invulnerable, so play never ends.
+/// player stands invulnerable, so play never ends. A session timed against a bare raylib loop smooths the world only as
+/// that loop can (<see cref="SharedSmoothing"/>).
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -37,7 +38,7 @@ public sealed class GameSession : IDisposable
     private bool _disposed;
     private bool _levelLoading;
 
-    public GameSession(bool window, int width = BenchmarkLayout.ScreenWidth, int height = BenchmarkLayout.ScreenHeight)
+    public GameSession(bool window, int width = BenchmarkLayout.ScreenWidth, int height = BenchmarkLayout.ScreenHeight, bool besideBare = false)
     {
         Application.Configure(TargetDownApplication.Settings);
         _dataFolder = Directory.CreateTempSubdirectory("targetdown-session-bench-").FullName;
@@ -53,12 +54,20 @@ public sealed class GameSession : IDisposable
         _platform = window
             ? RaylibPlatform.Open(new WindowSettings { Title = Application.ProductName, Width = width, Height = height, VSync = false }, new BackendSettings { ScreenshotFolder = Path.Combine(_dataFolder, "screenshots") })
             : new NullPlatform(BenchmarkLayout.SecondsPerFrame);
+        if (besideBare && _platform is RaylibPlatform raylib)
+        {
+            SharedSmoothing.Apply(raylib);
+        }
+
         _world = new World(_clock);
         _platform.Attach(_world);
         _world.MakeCurrent();
         StaticBatching.BatchEveryLoadedScene();
         SceneManager.SetBuildList(GameScenes.Create(assets));
     }
+
+    /// <summary>The world the session's scenes run in.</summary>
+    public World World => _world;
 
     /// <summary>The level being played, once one is loaded.</summary>
     public GameController? Controller => GameController.Instance;

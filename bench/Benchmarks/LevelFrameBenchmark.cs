@@ -17,7 +17,7 @@ public static class LevelFrameBenchmark
     public static int Run(int number, int frames, int width, int height, string? screenshots)
     {
         using var engine = new EngineLevelScene(number, width, height);
-        using var bare = new BareLevelScene(engine);
+        using var bare = new BareLevelScene(engine.World);
         var engineTimer = new FrameTimer(frames);
         var bareTimer = new FrameTimer(frames);
         for (var i = 0; i < WarmUpFrames; i++)
@@ -56,8 +56,7 @@ public static class LevelFrameBenchmark
             bare.DrawFrame(Path.Combine(screenshots, $"{name}-bare.png"));
         }
 
-        var antialiasing = engine.Antialiasing ? "4x MSAA" : "no MSAA";
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {number} at {width} x {height}, {antialiasing}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {number} at {width} x {height}, the world {SharedSmoothing.InUse}"));
         Report($"level {number} bare", bareTimer, bare.RoomMeshCount);
         Report($"level {number} engine", engineTimer, engine.RoomMeshCount);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine / bare median ratio: {engineTimer.MedianMilliseconds / bareTimer.MedianMilliseconds:F3}"));

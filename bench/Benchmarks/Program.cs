@@ -24,6 +24,24 @@ if (args.Length > 0 && args[0] == "--level-simulation")
     return LevelSimulationBenchmark.Run(args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var simulated) && simulated > 0 ? simulated : 600);
 }
 
+if (args.Length > 0 && args[0] == "--fight")
+{
+    var headless = args.Contains("--headless");
+    var fightLevel = args.Skip(1).Where(a => int.TryParse(a, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= TargetDown.Levels.LevelFiles.Count).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).DefaultIfEmpty(20).First();
+    var at = Array.IndexOf(args, "--frames");
+    var fightFrames = at > 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var given) && given > 0
+        ? given
+        : FightBenchmark.MinuteFrames * (headless ? 10 : 1);
+    var traceAt = Array.IndexOf(args, "--trace");
+    var trace = traceAt > 0 && traceAt + 1 < args.Length ? args[traceAt + 1] : null;
+    return headless ? FightBenchmark.Headless(fightLevel, fightFrames, trace) : FightBenchmark.InWindow(fightLevel, fightFrames, trace);
+}
+
+if (args.Length > 0 && args[0] == "--throughput")
+{
+    return ThroughputBenchmark.Run(args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var rounds) && rounds > 0 ? rounds : 5);
+}
+
 if (args.Length > 0 && args[0] is "--steady-frames" or "--loads")
 {
     var inWindow = !args.Contains("--headless");
@@ -231,13 +249,18 @@ static int Usage(string problem)
                Benchmarks --steady-frames [LEVEL...] [--headless]
                Benchmarks --loads [LEVEL...] [--headless]
                Benchmarks --level-simulation [FRAMES]
+               Benchmarks --fight [LEVEL] [--frames N] [--headless] [--trace FILE.csv]
+               Benchmarks --throughput [ROUNDS]
                Benchmarks --micro [BenchmarkDotNet options]
         Without --bare or --engine both sides are measured in turns and their ratio is printed; --level plays
-        shipped level N as the game does (its window, anti-aliasing, textures, HUD, controller and kit) against a
-        bare raylib loop drawing the same picture, in a window of --size (1280x720 unless given); --display-settings
+        shipped level N as the game does (its window, textures, HUD, controller and kit; the world smoothed only by
+        the window's samples, which the bare side shares) against a bare raylib loop drawing the same picture, in a
+        window of --size (1280x720 unless given); --display-settings
         draws a shipped level (20 unless --level says) straight, through the FXAA pass and at lower render scales, in
         turns; --samples opens the window asking the driver for multisampling, as the game does while anti-aliasing
-        is on.
+        is on; --fight plays a fight in a shipped level (20 unless given), a game minute in the window against a bare
+        raylib loop drawing the same picture, or ten game minutes headless; --throughput runs the kit's bus and
+        dispatcher against a multicast delegate and a concurrent queue, with the log off and to a file.
         """);
     return 2;
 }

@@ -14,7 +14,28 @@ public static class Log
     private static ILogSink[] _immediate = [];
     private static bool _anyServed = true;
 
+    // Read without the lock: a line that goes nowhere costs neither the lock nor the clock, and its text is never made.
+    private static volatile bool _enabled = true;
+
+    /// <summary>
+    /// Whether any sink is installed. False after <see cref="SetSinks"/> with none: a line then goes nowhere, and an
+    /// interpolated information line (<see cref="Info(ref LogLineHandler)"/>) is not even formatted.
+    /// </summary>
+    public static bool Enabled => _enabled;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>
+    /// Logs an information line written as an interpolated string, <c>Log.Info($"... {value}")</c>, whose text is made
+    /// only while a sink is installed: with none, no value in it is formatted, nor even evaluated.
+    /// </summary>
+    public static void Info(ref LogLineHandler message)
+    {
+        if (message.Enabled)
+        {
+            Write(LogLevel.Info, message.ToStringAndClear());
+        }
+    }
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
@@ -27,13 +48,24 @@ public static class Log
     public static void Exception(Exception exception, string context)
     {
         ArgumentNullException.ThrowIfNull(exception);
+        if (!_enabled)
+        {
+            return;
+        }
+
         var text = exception.ToString();
         var end = text.IndexOf('\n', StringComparison.Ordinal);
         var headline = end < 0 ? text : text[..end].TrimEnd('\r');
         Write(new LogEntry(LogLevel.Error, $"{context}: {headline}", DateTime.UtcNow, end < 0 ? null : text[(end + 1)..]));
     }
 
-    public static void Write(LogLevel level, string message) => Write(new LogEntry(level, message, DateTime.UtcNow));
+    public static void Write(LogLevel level, string message)
+    {
+        if (_enabled)
+        {
+            Write(new LogEntry(level, message, DateTime.UtcNow));
+        }
+    }
 
     /// <summary>
     /// Replaces every sink; the host uses it at start and at the end, the test host between tests. Every line logged
@@ -50,6 +82,7 @@ public static class Log
             _sinks = [.. sinks];
             _immediate = [.. sinks.Where(s => s.IsImmediate)];
             _anyServed = served.Length > 0;
+            _enabled = sinks.Length > 0;
 
             // Queued under the lock, so that it falls between the last line for the old sinks and the first for the new.
             switched = Writer.Switch(served, retired);

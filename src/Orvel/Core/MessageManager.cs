@@ -81,7 +81,8 @@ public sealed class MessageManager
     public void PostNotification(Message message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        Log.Info("MessageManager:Posting Notification [" + message.ID + "]");
+        // Interpolated: with no log sink installed the line is not made at all.
+        Log.Info($"MessageManager:Posting Notification [{message.ID}]");
         if (!Volatile.Read(ref observers).TryGetValue(message.ID, out var chain) || chain.IsEmpty)
         {
             return;

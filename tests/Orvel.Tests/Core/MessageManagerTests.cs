@@ -83,6 +83,34 @@ public sealed class MessageManagerTests : IDisposable
     }
 
     [Fact]
+    public void With_no_log_sink_a_post_allocates_its_message_record_and_not_its_log_lines()
+    {
+        const int Posts = 100;
+        var records = new Message[Posts];
+        Bus.AddObserver("Reload", static _ => { });
+        Log.SetSinks();
+        Bus.PostNotification("Reload", null, null);
+        records[0] = new Message("Reload", null, null);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Posts; i++)
+        {
+            records[i] = new Message("Reload", null, null);
+        }
+
+        var recordBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Posts; i++)
+        {
+            Bus.PostNotification("Reload", null, null);
+        }
+
+        var postBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(postBytes, 1, recordBytes);
+    }
+
+    [Fact]
     public void An_observer_added_twice_is_called_twice_and_each_removal_takes_one_call_away()
     {
         var a = Listen("A");
