@@ -1,6 +1,7 @@
 using Engine.Testing;
 using Engine.UI;
 using Game.Tests.Levels.Autopilot;
+using Game.Tests.Services;
 using TargetDown.Levels;
 using Xunit.Abstractions;
 
@@ -10,13 +11,17 @@ namespace Game.Tests.LevelPlay;
 /// The largest level as the game plays it (its controller, head-up display, panels and the kit's services) must not
 /// feed the garbage collector once play has settled, standing still or in a fight.
 /// </summary>
+/// <remarks>
+/// The ad stand-in runs on the host's clock: on the real one its loads were answered in whichever frame the machine's
+/// speed put a second or three after the start, now and then a measured one.
+/// </remarks>
 public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
 {
     private const int LargestLevel = 20;
 
     /// <summary>
-    /// Twelve seconds: past the first frames' one-off work (starts, the first path searches) and the run's own one-off
-    /// check ten seconds in (the analytics retention day), since the level is the run's first scene here.
+    /// Twelve seconds: past the first frames' one-off work (starts, the first path searches, the ads loaded within three
+    /// seconds) and the run's own one-off check ten seconds in (the analytics retention day), since the level is the run's first scene here.
     /// </summary>
     private const int WarmUpFrames = 720;
 
@@ -44,6 +49,7 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
 
     private sealed class Play : IDisposable
     {
+        private readonly AdStandIn _ads;
         private readonly Text?[] _readouts;
         private readonly string[] _shown;
 
@@ -51,6 +57,7 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
         {
             var level = LevelFiles.Load(LargestLevel) ?? throw new InvalidOperationException($"level {LargestLevel} does not load");
             Rig = new LevelRig(levelNumber: LargestLevel, level: level, withServices: true);
+            _ads = AdStandIn.Install(Rig.Host);
             CanvasPass.AddTo(Rig.Host.World);
             Rig.Load();
             var controller = Rig.Controller;
@@ -103,6 +110,10 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
             return true;
         }
 
-        public void Dispose() => Rig.Dispose();
+        public void Dispose()
+        {
+            _ads.Dispose();
+            Rig.Dispose();
+        }
     }
 }

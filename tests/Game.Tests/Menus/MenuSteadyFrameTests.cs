@@ -1,14 +1,19 @@
 using Engine.Input;
 using Engine.Testing;
 using Game.Tests.LevelPlay;
+using Game.Tests.Services;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Menus;
 
 /// <summary>The main menu as the game builds it must not feed the garbage collector while it sits there, hovered or not.</summary>
+/// <remarks>
+/// The ad stand-in runs on the host's clock, so the menu is measured with its ads loaded, as a player meets it a few
+/// seconds in; on the real clock the frames mostly ran by before any load was answered, and a slow run met one.
+/// </remarks>
 public sealed class MenuSteadyFrameTests(ITestOutputHelper output)
 {
-    /// <summary>Twelve seconds: past the menu's first frames and the run's one-off check ten seconds in.</summary>
+    /// <summary>Twelve seconds: past the menu's first frames, the ads loaded within three seconds and the run's one-off check ten seconds in.</summary>
     private const int WarmUpFrames = 720;
 
     private const int MeasuredFrames = 600;
@@ -20,15 +25,16 @@ public sealed class MenuSteadyFrameTests(ITestOutputHelper output)
     [InlineData("the store, a weapon held down")]
     public void A_steady_frame_of_the_menu_allocates_nothing(string state)
     {
-        using var measured = SteadyFrames.Measure(() => Open(state), rig => rig.Host.Step(), WarmUpFrames, MeasuredFrames, out var count);
+        using var measured = SteadyFrames.Measure(() => Open(state), menu => menu.Rig.Host.Step(), WarmUpFrames, MeasuredFrames, out var count);
 
         output.WriteLine(count.ToString());
         Assert.Equal(0, count.Bytes);
     }
 
-    private static MenuRig Open(string state)
+    private static OpenMenu Open(string state)
     {
         var rig = new MenuRig();
+        var ads = AdStandIn.Install(rig.Host);
         CanvasPass.AddTo(rig.Host.World);
         rig.Load();
         var menu = rig.Menu;
@@ -48,6 +54,17 @@ public sealed class MenuSteadyFrameTests(ITestOutputHelper output)
             rig.Input.Press(MouseButton.Left);
         }
 
-        return rig;
+        return new OpenMenu(rig, ads);
+    }
+
+    private sealed class OpenMenu(MenuRig rig, AdStandIn ads) : IDisposable
+    {
+        public MenuRig Rig => rig;
+
+        public void Dispose()
+        {
+            ads.Dispose();
+            rig.Dispose();
+        }
     }
 }
