@@ -1,7 +1,6 @@
-using Game.Tests.LevelPlay;
 using TargetDown.LevelPlay.Touch;
 
-namespace Game.Tests.Touch;
+namespace Game.Tests.LevelPlay.Touch;
 
 public sealed class TouchControlsUnderPanelsTests : IDisposable
 {

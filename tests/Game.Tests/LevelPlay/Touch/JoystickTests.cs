@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using TargetDown.LevelPlay.Touch;
 
-namespace Game.Tests.Touch;
+namespace Game.Tests.LevelPlay.Touch;
 
 public sealed class JoystickTests : IDisposable
 {

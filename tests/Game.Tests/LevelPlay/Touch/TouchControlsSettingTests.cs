@@ -6,7 +6,7 @@ using Shooter.Player;
 using TargetDown.Desktop;
 using TargetDown.LevelPlay.Touch;
 
-namespace Game.Tests.Touch;
+namespace Game.Tests.LevelPlay.Touch;
 
 public sealed class TouchControlsSettingTests : IDisposable
 {

@@ -7,7 +7,7 @@ using Shooter.Input;
 using Shooter.Player;
 using TargetDown.LevelPlay.Touch;
 
-namespace Game.Tests.Touch;
+namespace Game.Tests.LevelPlay.Touch;
 
 /// <summary>A player whose input layer reads the real touch controls, fingers scripted on a 1280 x 720 screen (one pixel a canvas unit).</summary>
 internal sealed class TouchRig : IDisposable

@@ -4,7 +4,7 @@ using Engine.Media;
 using Orvel;
 using TargetDown.LevelPlay.Touch;
 
-namespace Game.Tests.Touch;
+namespace Game.Tests.LevelPlay.Touch;
 
 public sealed class ButtonPadTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Engine.Core;
 using TargetDown.LevelPlay.Touch;
 
-namespace Game.Tests.Touch;
+namespace Game.Tests.LevelPlay.Touch;
 
 /// <summary>Reads the pad in Update, as the input layer does, since a press is over by the time a frame returns.</summary>
 internal sealed class PadProbe : Behaviour
