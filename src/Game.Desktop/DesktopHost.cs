@@ -14,6 +14,7 @@ using TargetDown.Levels;
 using TargetDown.Levels.Building;
 using TargetDown.Menus;
 using TargetDown.Scenes;
+using TargetDown.Scenes.Menu;
 using TargetDown.Progress;
 using TargetDown.Services;
 using TargetDown.Settings;

@@ -1,5 +1,4 @@
 using Engine.Scenes;
-using TargetDown.Menus;
 using TargetDown.Scenes;
 using TargetDown.Scenes.Menu;
 

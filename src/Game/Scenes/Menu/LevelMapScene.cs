@@ -5,9 +5,9 @@ using Engine.Scenes;
 using Engine.UI;
 using TargetDown.Assets;
 using TargetDown.Audio;
-using TargetDown.Scenes;
+using TargetDown.Menus;
 
-namespace TargetDown.Menus;
+namespace TargetDown.Scenes.Menu;
 
 /// <summary>
 /// The level map as a scene of its own, a development aid: a chosen level is entered at once, as Play would enter it
