@@ -7,6 +7,7 @@ using Engine.UI;
 using Shooter.Input;
 using Shooter.Player;
 using TargetDown.Assets;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.LevelPlay.Touch;
 
