@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Vendors.Ads;
 
-namespace Orvel.Tests.Vendors.Ads;
+namespace Vendors.Tests.Ads;
 
 /// <summary>Hears the SDK's reports as short lines ("show Interstitial EndLevel"), with the thread each came on.</summary>
 internal sealed class ReportLog : IAdMediationListener

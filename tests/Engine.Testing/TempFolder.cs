@@ -1,7 +1,7 @@
-namespace Orvel.Tests.Vendors;
+namespace Engine.Testing;
 
 /// <summary>A fresh folder for one test's files, removed afterwards.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {

@@ -1,7 +1,7 @@
-namespace Orvel.Tests.Vendors;
+namespace Engine.Testing;
 
 /// <summary>A clock and calendar that move only when the test says, in a fixed time zone.</summary>
-internal sealed class ManualTime : TimeProvider
+public sealed class ManualTime : TimeProvider
 {
     private DateTimeOffset _utcNow;
     private long _ticks;

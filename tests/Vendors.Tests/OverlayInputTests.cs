@@ -2,12 +2,13 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Testing;
 using Engine.Timing;
-using Orvel.Tests.Vendors.Ads;
-using Orvel.Tests.Vendors.Purchasing;
 using Vendors.Ads;
+using Vendors.Testing.Ads;
+using Vendors.Testing.Purchasing;
+using Vendors.Tests.Ads;
 using Player = Engine.Input.Input;
 
-namespace Orvel.Tests.Vendors;
+namespace Vendors.Tests;
 
 /// <summary>
 /// The stand-ins' full-screen overlays hold the screen while they show: the keyboard as well as the pointer, and the

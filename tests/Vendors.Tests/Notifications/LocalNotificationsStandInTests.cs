@@ -4,8 +4,9 @@ using Engine.Diagnostics;
 using Engine.Testing;
 using Vendors.Notifications;
 using Vendors.Settings;
+using Vendors.Testing.Notifications;
 
-namespace Orvel.Tests.Vendors.Notifications;
+namespace Vendors.Tests.Notifications;
 
 public sealed class LocalNotificationsStandInTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Orvel.Tests.Vendors.Notifications;
+namespace Vendors.Tests.Notifications;
 
 /// <summary>A test that starts the real notify-send; skipped with the reason where it is not installed.</summary>
 public sealed class NotifySendFactAttribute : FactAttribute

@@ -5,8 +5,9 @@ using Engine.Testing;
 using Engine.UI;
 using Vendors.Ads;
 using Vendors.Settings;
+using Vendors.Testing.Ads;
 
-namespace Orvel.Tests.Vendors.Ads;
+namespace Vendors.Tests.Ads;
 
 /// <summary>The ad SDK stand-in on its own: loads on a stepped clock, its screens under a scripted mouse, its reports on its thread.</summary>
 public sealed class AdMediationSdkTests : IDisposable

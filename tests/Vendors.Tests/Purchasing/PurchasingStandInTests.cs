@@ -5,8 +5,9 @@ using Engine.Diagnostics;
 using Engine.Testing;
 using Engine.UI;
 using Vendors.Purchasing;
+using Vendors.Testing.Purchasing;
 
-namespace Orvel.Tests.Vendors.Purchasing;
+namespace Vendors.Tests.Purchasing;
 
 public sealed class PurchasingStandInTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Vendors.Purchasing;
 
-namespace Orvel.Tests.Vendors.Purchasing;
+namespace Vendors.Testing.Purchasing;
 
 /// <summary>A listener that writes down what the store tells it and answers purchases as told.</summary>
 internal sealed class StoreJournal : IStoreListener

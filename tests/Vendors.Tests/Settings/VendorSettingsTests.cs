@@ -4,7 +4,7 @@ using Engine.Diagnostics;
 using Engine.Testing;
 using Vendors.Settings;
 
-namespace Orvel.Tests.Vendors.Settings;
+namespace Vendors.Tests.Settings;
 
 public sealed class VendorSettingsTests : IDisposable
 {

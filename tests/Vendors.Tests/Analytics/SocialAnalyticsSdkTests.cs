@@ -4,7 +4,7 @@ using Engine.Testing;
 using Vendors.Analytics;
 using Vendors.Settings;
 
-namespace Orvel.Tests.Vendors.Analytics;
+namespace Vendors.Tests.Analytics;
 
 public sealed class SocialAnalyticsSdkTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Vendors.Notifications;
 
-namespace Orvel.Tests.Vendors.Notifications;
+namespace Vendors.Testing.Notifications;
 
 /// <summary>Keeps the reminders the stand-in shows, in order, instead of showing them.</summary>
 internal sealed class RecordingDelivery : IReminderDelivery

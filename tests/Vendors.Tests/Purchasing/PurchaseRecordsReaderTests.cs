@@ -5,7 +5,7 @@ using Engine.Diagnostics;
 using Engine.Testing;
 using Vendors.Purchasing;
 
-namespace Orvel.Tests.Vendors.Purchasing;
+namespace Vendors.Tests.Purchasing;
 
 public sealed class PurchaseRecordsReaderTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Engine.UI;
 using Vendors.Ads;
 using Vendors.Settings;
 
-namespace Orvel.Tests.Vendors.Ads;
+namespace Vendors.Testing.Ads;
 
 /// <summary>
 /// The ad SDK stand-in on a clock that moves with the test host's frames, a fixed fill draw, and a scripted

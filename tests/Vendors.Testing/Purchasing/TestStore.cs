@@ -6,7 +6,7 @@ using Engine.UI;
 using Vendors.Purchasing;
 using Vendors.Settings;
 
-namespace Orvel.Tests.Vendors.Purchasing;
+namespace Vendors.Testing.Purchasing;
 
 /// <summary>Make it before the scene: a data folder of its own, the stand-in's settings written as a settings file, and a player's finger on the purchase sheet.</summary>
 internal sealed class TestStore : IDisposable
@@ -46,13 +46,12 @@ internal sealed class TestStore : IDisposable
     public PurchasingStandIn? Service { get; private set; }
 
     /// <summary>
-    /// A new stand-in over the same data folder, as at a new start of the game, installed as the kit's only service. The
-    /// settings are the "purchasing" object of a settings file.
+    /// A new stand-in over the same data folder, as at a new start of the game. The settings are the "purchasing" object
+    /// of a settings file.
     /// </summary>
     public PurchasingStandIn Start(string settings = "", bool developmentBuild = false)
     {
         Service = new PurchasingStandIn(Settings(settings, developmentBuild), DataDir, Catalogue);
-        new KitServices { Purchasing = Service }.Install();
         return Service;
     }
 
