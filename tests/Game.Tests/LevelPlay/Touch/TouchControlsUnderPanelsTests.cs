@@ -15,7 +15,7 @@ public sealed class TouchControlsUnderPanelsTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    private TouchControlsParts Touch => _rig.Parts.Level.Touch!;
+    private TouchControlsParts Touch => _rig.Parts.Touch!;
 
     [Theory]
     [InlineData("death")]
