@@ -24,6 +24,13 @@ public sealed class DesktopOptionsTests
         Assert.Equal(product, DesktopOptions.Parse(["--dev", "--buy", product]).Buy);
 
     [Fact]
+    public void The_touch_option_turns_the_controls_on_for_the_run()
+    {
+        Assert.True(DesktopOptions.Parse(["--touch"]).Touch);
+        Assert.False(DesktopOptions.Parse([]).Touch);
+    }
+
+    [Fact]
     public void The_self_check_and_the_icon_export_are_asked_for_by_name()
     {
         Assert.True(DesktopOptions.Parse(["--self-check"]).SelfCheck);

@@ -3,7 +3,6 @@ using Engine.Persistence;
 using Engine.Testing;
 using Shooter.Input;
 using Shooter.Player;
-using TargetDown.Desktop;
 using TargetDown.LevelPlay.Touch;
 
 namespace Game.Tests.LevelPlay.Touch;
@@ -61,12 +60,5 @@ public sealed class TouchControlsSettingTests : IDisposable
         Assert.Equal(on, input!.useButtonPad);
         Assert.Same(parts?.Pad, input.buttonPad);
         Assert.Same(parts?.Joystick, input.moveJoystick);
-    }
-
-    [Fact]
-    public void The_touch_option_turns_the_controls_on_for_the_run()
-    {
-        Assert.True(DesktopOptions.Parse(["--touch"]).Touch);
-        Assert.False(DesktopOptions.Parse([]).Touch);
     }
 }
