@@ -11,9 +11,9 @@ using Engine.Timing;
 using TargetDown.Assets;
 using TargetDown.LevelPlay.Touch;
 using TargetDown.Levels;
-using TargetDown.Levels.Building;
 using TargetDown.Menus;
 using TargetDown.Scenes;
+using TargetDown.Scenes.Menu;
 using TargetDown.Progress;
 using TargetDown.Services;
 using TargetDown.Settings;
@@ -290,7 +290,7 @@ public sealed class DesktopHost
 
         if (sandbox is not null)
         {
-            SceneManager.SetBuildList([LevelScene.Definition(sandbox.Name, sandbox, assets)]);
+            SceneManager.SetBuildList([SandboxScene.Definition(sandbox.Name, sandbox, assets)]);
         }
         else if (_options.Showcase)
         {

@@ -1,7 +1,7 @@
 using Engine.Raylib;
 using TargetDown;
-using TargetDown.Assets;
 using TargetDown.Desktop;
+using TargetDown.Synthesis.Icons;
 
 DesktopOptions options;
 try

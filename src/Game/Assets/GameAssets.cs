@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Engine.Diagnostics;
 using Engine.Media;
-using TargetDown.Assets.Textures;
+using TargetDown.Synthesis.Icons;
+using TargetDown.Synthesis.Sounds;
+using TargetDown.Synthesis.Textures;
 
 namespace TargetDown.Assets;
 

@@ -2,6 +2,8 @@ using Engine.Audio;
 using Engine.Core;
 using TargetDown.Assets;
 using TargetDown.Settings;
+using TargetDown.Synthesis.Icons;
+using TargetDown.Synthesis.Sounds;
 
 namespace TargetDown.Audio;
 

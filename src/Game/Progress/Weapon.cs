@@ -2,7 +2,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Media;
 using Shooter.Weapons;
-using TargetDown.Assets;
+using TargetDown.Synthesis.Sounds;
 
 namespace TargetDown.Progress;
 

@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.UI;
 using TargetDown.Assets;
 using TargetDown.Interface;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.Rating;
 

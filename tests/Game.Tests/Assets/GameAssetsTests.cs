@@ -1,6 +1,8 @@
 using Engine.Testing;
 using TargetDown.Assets;
-using TargetDown.Assets.Textures;
+using TargetDown.Synthesis.Icons;
+using TargetDown.Synthesis.Sounds;
+using TargetDown.Synthesis.Textures;
 
 namespace Game.Tests.Assets;
 

@@ -2,6 +2,8 @@ using Engine.Audio;
 using Engine.Testing;
 using TargetDown.Assets;
 using TargetDown.Audio;
+using TargetDown.Synthesis.Icons;
+using TargetDown.Synthesis.Sounds;
 
 namespace Game.Tests.Audio;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Testing;
 using TargetDown.Assets;
-using TargetDown.Assets.Textures;
 using TargetDown.Levels;
 using TargetDown.Levels.Building;
+using TargetDown.Synthesis.Textures;
 
 namespace Game.Tests.Levels;
 

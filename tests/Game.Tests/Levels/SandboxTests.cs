@@ -1,4 +1,4 @@
-using Game.Tests.Desktop;
+using Game.Desktop.Testing;
 using TargetDown.Desktop;
 using TargetDown.Levels;
 

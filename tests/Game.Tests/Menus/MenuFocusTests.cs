@@ -1,8 +1,8 @@
 using Engine.Platform;
 using Engine.Timing;
 using Game.Tests.Audio;
-using TargetDown.Assets;
 using TargetDown.Audio;
+using TargetDown.Synthesis.Sounds;
 
 namespace Game.Tests.Menus;
 

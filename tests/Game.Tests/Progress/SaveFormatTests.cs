@@ -1,5 +1,5 @@
 using Engine.Persistence;
-using Game.Tests.Desktop;
+using Game.Desktop.Testing;
 using TargetDown.Progress;
 
 namespace Game.Tests.Progress;

@@ -12,6 +12,7 @@ using TargetDown.Engagement;
 using TargetDown.Progress;
 using TargetDown.Purchases;
 using TargetDown.Scenes;
+using TargetDown.Synthesis.Sounds;
 
 namespace Game.Tests.Scenes;
 

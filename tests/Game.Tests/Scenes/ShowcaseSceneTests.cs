@@ -6,6 +6,7 @@ using Engine.Testing;
 using Engine.UI;
 using TargetDown.Assets;
 using TargetDown.Scenes;
+using TargetDown.Synthesis.Icons;
 
 namespace Game.Tests.Scenes;
 

@@ -1,5 +1,5 @@
 using Engine.Testing;
-using Game.Tests.Desktop;
+using Game.Desktop.Testing;
 using Orvel;
 using TargetDown.Services;
 using Vendors.Ads;

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Testing;
 using Engine.Timing;
-using Orvel.Tests.Vendors.Ads;
+using Vendors.Testing.Ads;
 
 namespace Orvel.Tests.Ads;
 

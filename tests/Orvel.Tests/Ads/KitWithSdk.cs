@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Engine.Testing;
-using Orvel.Tests.Vendors.Ads;
+using Vendors.Testing.Ads;
 
 namespace Orvel.Tests.Ads;
 

@@ -1,7 +1,7 @@
 using Engine.Diagnostics;
 using Engine.Testing;
-using Orvel.Tests.Vendors.Ads;
 using Vendors.Ads;
+using Vendors.Testing.Ads;
 
 namespace Orvel.Tests.Ads;
 

@@ -1,7 +1,6 @@
 using Engine.Persistence;
 using Engine.Platform;
 using Engine.Testing;
-using Orvel.Tests.Vendors;
 
 namespace Orvel.Tests.Analytics;
 

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Persistence;
 using Engine.Platform;
 using Engine.Testing;
-using Orvel.Tests.Vendors;
 using Vendors.Analytics;
 using Vendors.Settings;
 

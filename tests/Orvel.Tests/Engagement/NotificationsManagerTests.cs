@@ -2,10 +2,9 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Testing;
-using Orvel.Tests.Vendors;
-using Orvel.Tests.Vendors.Notifications;
 using Vendors.Notifications;
 using Vendors.Settings;
+using Vendors.Testing.Notifications;
 
 namespace Orvel.Tests.Engagement;
 

@@ -4,12 +4,11 @@ using Engine.Core;
 using Engine.Persistence;
 using Engine.Testing;
 using Orvel.Tests.Ads;
-using Orvel.Tests.Vendors;
-using Orvel.Tests.Vendors.Ads;
-using Orvel.Tests.Vendors.Purchasing;
 using Vendors.Analytics;
 using Vendors.Purchasing;
 using Vendors.Settings;
+using Vendors.Testing.Ads;
+using Vendors.Testing.Purchasing;
 
 namespace Orvel.Tests.Kit;
 

@@ -2,8 +2,8 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Testing;
 using Engine.Timing;
-using Orvel.Tests.Vendors.Purchasing;
 using Vendors.Purchasing;
+using Vendors.Testing.Purchasing;
 
 namespace Orvel.Tests.Purchases;
 
@@ -273,7 +273,7 @@ public sealed class IAPManagerTests : IDisposable
     private void StartManager(string settings = "", bool developmentBuild = false)
     {
         Application.IsDevelopmentBuild = developmentBuild;
-        _store.Start(settings, developmentBuild);
+        _store.StartInKit(settings, developmentBuild);
         _host.LoadScene(_ =>
         {
             _manager = new SceneObject("IAP Manager").AddComponent<IAPManager>();

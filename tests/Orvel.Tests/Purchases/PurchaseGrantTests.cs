@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Persistence;
 using Engine.Testing;
-using Orvel.Tests.Vendors.Purchasing;
+using Vendors.Testing.Purchasing;
 
 namespace Orvel.Tests.Purchases;
 
@@ -179,7 +179,7 @@ public sealed class PurchaseGrantTests : IDisposable
             _store = new TestStore(Host, dataDir: dataDir);
             Preferences.Store = Writer.Open(Path.Combine(dataDir, "prefs.json"));
             MessageManager.main.AddObserver(IAPManager.PurchaseSuccessMessageID, m => Heard.Add($"bus {m.data!["sku"]}"));
-            _store.Start();
+            _store.StartInKit();
             Host.LoadScene(_ =>
             {
                 new SceneObject("Main Thread Dispatcher").AddComponent<KestroMainThreadDispatcher>();

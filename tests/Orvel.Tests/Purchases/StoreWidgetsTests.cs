@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Media;
 using Engine.Testing;
 using Engine.UI;
-using Orvel.Tests.Vendors.Purchasing;
+using Vendors.Testing.Purchasing;
 
 namespace Orvel.Tests.Purchases;
 
@@ -125,7 +125,7 @@ public sealed class StoreWidgetsTests : IDisposable
 
     private void StartManager()
     {
-        _store.Start();
+        _store.StartInKit();
         _host.LoadScene(_ =>
         {
             var manager = new SceneObject("IAP Manager").AddComponent<IAPManager>();

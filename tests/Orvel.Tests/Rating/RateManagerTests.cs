@@ -4,7 +4,6 @@ using Engine.Persistence;
 using Engine.Platform;
 using Engine.Testing;
 using Engine.Timing;
-using Orvel.Tests.Vendors;
 
 namespace Orvel.Tests.Rating;
 

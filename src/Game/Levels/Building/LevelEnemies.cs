@@ -8,6 +8,7 @@ using Shooter.Player;
 using Shooter.Props;
 using Shooter.Waypoints;
 using TargetDown.Assets;
+using TargetDown.Synthesis.Sounds;
 
 namespace TargetDown.Levels.Building;
 

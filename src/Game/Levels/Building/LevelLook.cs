@@ -1,6 +1,6 @@
 using Engine.Rendering;
 using TargetDown.Assets;
-using TargetDown.Assets.Textures;
+using TargetDown.Synthesis.Textures;
 
 namespace TargetDown.Levels.Building;
 

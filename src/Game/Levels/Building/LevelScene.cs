@@ -2,19 +2,18 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
-using Engine.Scenes;
 using Shooter.Enemies;
 using Shooter.Navigation;
 using Shooter.Weapons;
 using TargetDown.Assets;
-using TargetDown.LevelPlay.Touch;
 
 namespace TargetDown.Levels.Building;
 
 /// <summary>
 /// Builds a level's scene with the shooter toolkit alone: its static geometry and colliders, the player with every
 /// catalogue weapon, the enemies on their routes sharing one path search and holding fire for the start's grace, the
-/// ledge climbs, the lamps, the sun, ambient light and fog. No game rules: winning, losing and ammunition mirroring belong to the game's level scene.
+/// ledge climbs, the lamps, the sun, ambient light and fog. No game rules and none of the game's interface: winning,
+/// losing and ammunition mirroring belong to the game's level scene, the touch controls to it and to the sandbox.
 /// </summary>
 public static class LevelScene
 {
@@ -26,13 +25,6 @@ public static class LevelScene
 
     /// <summary>The scene name of level <paramref name="number"/> in the build list.</summary>
     public static string NameOf(int number) => $"Level {number:00}";
-
-    /// <summary>A build-list entry that builds <paramref name="level"/>; the sounds come from <paramref name="assets"/>, or none.</summary>
-    public static SceneDefinition Definition(string name, Level level, GameAssets? assets)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        return new SceneDefinition(name, _ => Build(level, assets));
-    }
 
     /// <summary>
     /// Builds <paramref name="level"/> into the active scene and returns its parts. <paramref name="addWeapon"/>, when
@@ -46,11 +38,10 @@ public static class LevelScene
         var colliders = LevelColliders.Build(level);
         LevelClimbs.Build(level);
         var player = LevelPlayer.Build(level, assets, level.Fog.Color, addWeapon);
-        var touch = TouchControls.BuildWhenOn(player, assets);
         var navigation = new NavQuery(level.BuildNavGrid());
         var enemies = LevelEnemies.Build(level, player, navigation, assets);
         FiringSlots.Current.HoldFire(StartGrace);
-        return new LevelSceneParts(level, geometry, colliders, player, enemies, navigation, touch);
+        return new LevelSceneParts(level, geometry, colliders, player, enemies, navigation);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Shooter.Weapons;
 using TargetDown.Assets;
 using TargetDown.Progress;
+using TargetDown.Synthesis.Sounds;
 
 namespace TargetDown.Levels.Building;
 

@@ -7,6 +7,7 @@ using TargetDown.Assets;
 using TargetDown.Audio;
 using TargetDown.Interface;
 using TargetDown.Menus;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.Scenes.Menu;
 

@@ -10,6 +10,7 @@ using TargetDown.Interface;
 using TargetDown.Menus;
 using TargetDown.Rating;
 using TargetDown.Scenes.Play;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.Scenes.Menu;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Media;
-using TargetDown.Assets;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.Scenes.Menu;
 

@@ -5,6 +5,7 @@ using TargetDown.Assets;
 using TargetDown.Interface;
 using TargetDown.Menus;
 using TargetDown.Progress;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.Scenes.Menu;
 

@@ -13,10 +13,10 @@ using TargetDown.Settings;
 namespace TargetDown.Scenes.Play;
 
 /// <summary>
-/// A level as the game plays it: the toolkit's level with the game's weapons, and around it the game controller
-/// with the level's reward and ammunition rule, the player kept as the settings say, the head-up display with its enemy
-/// marks, the pause (with the settings), loss, win and loading panels, the
-/// mission notice and the rewarded-ammo popup on every weapon. The objects living for the whole run are made
+/// A level as the game plays it: the toolkit's level with the game's weapons and, when they are on, the touch
+/// controls; around it the game controller with the level's reward and ammunition rule, the player kept as the
+/// settings say, the head-up display with its enemy marks, the pause (with the settings), loss, win and loading panels,
+/// the mission notice and the rewarded-ammo popup on every weapon. The objects living for the whole run are made
 /// first when the level is the first scene of the run.
 /// </summary>
 public static class GameLevelScene
@@ -54,6 +54,7 @@ public static class GameLevelScene
         ArgumentNullException.ThrowIfNull(assets);
         GameSurvivors.EnsureCreated(assets);
         var parts = LevelScene.Build(level, assets, static item => item.AddComponent<GameWeapon>());
+        var touch = TouchControls.BuildWhenOn(parts.Player, assets);
         var popup = LevelPopups.RewardedAmmo(assets);
         foreach (var item in parts.Player.weapons?.weaponOrder ?? [])
         {
@@ -85,7 +86,7 @@ public static class GameLevelScene
         controller.winReward = level.WinReward;
         Bind(controller, hud.Pause, panels.Buttons);
 
-        if (parts.Touch is { } touch)
+        if (touch is not null)
         {
             var follower = controller.SceneObject.AddComponent<TouchControlsWithHud>();
             follower.controls = touch.Canvas;
@@ -96,7 +97,7 @@ public static class GameLevelScene
         settings.player = parts.Player;
         settings.hud = hud.Root;
         settings.assets = assets;
-        settings.touch = parts.Touch;
+        settings.touch = touch;
 
         var notice = LevelPopups.Notice(assets, hud.Root, withControls: number == LevelUnlocks.FirstLevel);
         var desktop = controller.SceneObject.AddComponent<LevelDesktopControls>();
@@ -107,7 +108,7 @@ public static class GameLevelScene
             controller.SceneObject.AddComponent<LevelDevKeys>().controller = controller;
         }
 
-        return new GameLevelParts(parts, controller, notice, hud.Pause, panels.Buttons, popup, hud.EnemyMarkers);
+        return new GameLevelParts(parts, touch, controller, notice, hud.Pause, panels.Buttons, popup, hud.EnemyMarkers);
     }
 
     private static void Bind(GameController controller, Engine.UI.Button pause, GameLevelButtons buttons)

@@ -11,6 +11,7 @@ using TargetDown.Audio;
 using TargetDown.Interface;
 using TargetDown.LevelPlay;
 using TargetDown.Levels;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.Scenes.Play;
 

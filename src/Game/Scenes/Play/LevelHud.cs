@@ -8,6 +8,7 @@ using TargetDown.Assets;
 using TargetDown.Levels.Building;
 using TargetDown.Interface;
 using TargetDown.LevelPlay;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.Scenes.Play;
 

@@ -6,6 +6,7 @@ using Engine.UI;
 using TargetDown.Assets;
 using TargetDown.Interface;
 using TargetDown.Scenes.Settings;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.Scenes.Play;
 

@@ -4,6 +4,7 @@ using Engine.UI;
 using TargetDown.Assets;
 using TargetDown.Interface;
 using TargetDown.LevelPlay;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.Scenes.Play;
 

@@ -5,6 +5,7 @@ using TargetDown.Audio;
 using TargetDown.Interface;
 using TargetDown.Scenes.Menu;
 using TargetDown.Settings;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.Scenes.Settings;
 

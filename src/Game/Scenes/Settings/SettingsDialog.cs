@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using TargetDown.Assets;
 using TargetDown.Interface;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.Scenes.Settings;
 

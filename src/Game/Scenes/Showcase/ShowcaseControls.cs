@@ -3,6 +3,8 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
 using TargetDown.Assets;
+using TargetDown.Synthesis.Icons;
+using TargetDown.Synthesis.Sounds;
 
 namespace TargetDown.Scenes.Showcase;
 

@@ -4,6 +4,7 @@ using Engine.UI;
 using Orvel;
 using TargetDown.Assets;
 using TargetDown.Interface;
+using TargetDown.Synthesis.Icons;
 
 namespace TargetDown.Scenes.Showcase;
 

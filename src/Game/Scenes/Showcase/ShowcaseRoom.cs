@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.Media;
 using Engine.Rendering.Meshes;
 using TargetDown.Assets;
-using TargetDown.Assets.Textures;
+using TargetDown.Synthesis.Textures;
 
 namespace TargetDown.Scenes.Showcase;
 

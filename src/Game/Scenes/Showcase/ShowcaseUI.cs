@@ -7,6 +7,8 @@ using Engine.UI;
 using TargetDown.Assets;
 using TargetDown.Engagement;
 using TargetDown.Interface;
+using TargetDown.Synthesis.Icons;
+using TargetDown.Synthesis.Sounds;
 
 namespace TargetDown.Scenes.Showcase;
 

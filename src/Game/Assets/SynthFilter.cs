@@ -1,9 +1,0 @@
-namespace TargetDown.Assets;
-
-/// <summary>Which output of the state-variable filter a synthesiser layer listens to.</summary>
-public enum SynthFilter
-{
-    LowPass,
-    BandPass,
-    HighPass,
-}
