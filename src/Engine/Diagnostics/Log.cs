@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Diagnostics;
 
 /// <summary>
@@ -10,9 +12,9 @@ public static class Log
     private static readonly Lock Gate = new();
     private static readonly StandardErrorSink DefaultSink = new();
     private static readonly LogWriter Writer = StartWriter();
-    private static ILogSink[] _sinks = [DefaultSink];
-    private static ILogSink[] _immediate = [];
-    private static bool _anyServed = true;
+
+    // One for the process: there is one log, and the host decides where it goes.
+    private static readonly ProcessValue<LogRoute> Route = new(static () => new LogRoute([DefaultSink]));
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -45,14 +47,11 @@ public static class Log
         ManualResetEventSlim switched;
         lock (Gate)
         {
-            var retired = _sinks.Where(old => !sinks.Contains(old, ReferenceEqualityComparer.Instance)).ToArray();
-            var served = sinks.Where(s => !s.IsImmediate).ToArray();
-            _sinks = [.. sinks];
-            _immediate = [.. sinks.Where(s => s.IsImmediate)];
-            _anyServed = served.Length > 0;
+            var retired = Route.Value.Sinks.Where(old => !sinks.Contains(old, ReferenceEqualityComparer.Instance)).ToArray();
+            Route.Value = new LogRoute([.. sinks]);
 
             // Queued under the lock, so that it falls between the last line for the old sinks and the first for the new.
-            switched = Writer.Switch(served, retired);
+            switched = Writer.Switch(retired);
         }
 
         Writer.WaitFor(switched);
@@ -66,23 +65,24 @@ public static class Log
 
     private static void Write(in LogEntry entry)
     {
+        var route = Route.Value;
         lock (Gate)
         {
-            foreach (var sink in _immediate)
+            foreach (var sink in route.Immediate)
             {
                 sink.Write(entry);
             }
 
-            if (_anyServed)
+            if (route.Served.Length > 0)
             {
-                Writer.Add(entry);
+                Writer.Add(entry, route.Served);
             }
         }
     }
 
     private static LogWriter StartWriter()
     {
-        var writer = new LogWriter([DefaultSink]);
+        var writer = new LogWriter();
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
 
         // The process is about to die: its last lines, and what killed it, go out before it does.

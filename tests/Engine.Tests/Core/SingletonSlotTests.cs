@@ -59,7 +59,7 @@ public sealed class SingletonSlotTests : IDisposable
 
     private sealed class Single : Behaviour
     {
-        public static SingletonSlot<Single> Slot;
+        public static readonly SingletonSlot<Single> Slot = new();
 
         public bool Registered { get; private set; }
 
@@ -70,7 +70,7 @@ public sealed class SingletonSlotTests : IDisposable
 
     private sealed class Tolerant : Behaviour
     {
-        public static SingletonSlot<Tolerant> Slot;
+        public static readonly SingletonSlot<Tolerant> Slot = new();
 
         protected override void Awake() => Slot.TryRegister(this);
 

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Diagnostics;
@@ -6,6 +7,7 @@ public sealed class FullDiskLogTests : IDisposable
 {
     private static readonly DateTime StartedAt = new(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);
 
+    private readonly ProcessScope _scope = ProcessScope.Enter();
     private readonly string _directory = Directory.CreateTempSubdirectory("targetdown-full-").FullName;
     private readonly TextWriter _standardError = Console.Error;
     private readonly StringWriter _said = new();
@@ -22,6 +24,7 @@ public sealed class FullDiskLogTests : IDisposable
         Log.SetSinks(new StandardErrorSink());
         Console.SetError(_standardError);
         Directory.Delete(_directory, recursive: true);
+        _scope.Dispose();
     }
 
     [FullDiskFact]
