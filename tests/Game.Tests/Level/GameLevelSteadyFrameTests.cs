@@ -1,6 +1,7 @@
 using Engine.Testing;
 using Engine.UI;
 using Game.Tests.Levels.Autopilot;
+using Game.Tests.Services;
 using TargetDown.Levels;
 using Xunit.Abstractions;
 
@@ -10,6 +11,7 @@ namespace Game.Tests.LevelPlay;
 /// The largest level as the game plays it (its controller, head-up display, panels and the kit's services) must not
 /// feed the garbage collector once play has settled, standing still or in a fight.
 /// </summary>
+[Collection(ManagedHeapCollection.Name)]
 public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
 {
     private const int LargestLevel = 20;
@@ -25,7 +27,7 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
     [Fact]
     public void A_steady_frame_of_the_games_own_level_allocates_nothing()
     {
-        using var measured = SteadyFrames.Measure(() => new Play(fighting: false), play => play.Rig.Host.Step(), WarmUpFrames, MeasuredFrames, out var count);
+        using var measured = SteadyFrames.Measure(() => new Play(fighting: false), play => play.Ads.Step(), WarmUpFrames, MeasuredFrames, out var count);
 
         output.WriteLine(count.ToString());
         Assert.Equal(0, count.Bytes);
@@ -35,7 +37,7 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
     public void A_fight_on_the_games_own_level_allocates_only_the_text_of_a_readout_whose_number_changed()
     {
         using var measured = SteadyFrames.Measure(
-            () => new Play(fighting: true), play => play.Rig.Host.Step(), WarmUpFrames, MeasuredFrames, out var count, play => play.BeforeFrame(), play => play.ReadoutsKept());
+            () => new Play(fighting: true), play => play.Ads.Step(), WarmUpFrames, MeasuredFrames, out var count, play => play.BeforeFrame(), play => play.ReadoutsKept());
 
         output.WriteLine(count.ToString());
         Assert.InRange(count.UnsteadyFrames, 10, MeasuredFrames / 4);
@@ -51,6 +53,10 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
         {
             var level = LevelFiles.Load(LargestLevel) ?? throw new InvalidOperationException($"level {LargestLevel} does not load");
             Rig = new LevelRig(levelNumber: LargestLevel, level: level, withServices: true);
+
+            // The ad stand-in on the frames' clock, its reports delivered before the next frame: otherwise its loads
+            // answer, and the kit hears of them, whenever the machine lets them.
+            Ads = AdStandIn.Install(Rig.Host);
             CanvasPass.AddTo(Rig.Host.World);
             Rig.Load();
             var controller = Rig.Controller;
@@ -77,6 +83,8 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
         }
 
         public LevelRig Rig { get; }
+
+        public AdStandIn Ads { get; }
 
         public Autopilot? Pilot { get; }
 
