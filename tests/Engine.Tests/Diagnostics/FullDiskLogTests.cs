@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 
 namespace Engine.Tests.Diagnostics;
 
+[Collection(StandardErrorCollection.Name)]
 public sealed class FullDiskLogTests : IDisposable
 {
     private static readonly DateTime StartedAt = new(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);

@@ -6,6 +6,7 @@ using Engine.Diagnostics;
 namespace Engine.Tests.Diagnostics;
 
 /// <summary>The log's writer thread, with real threads: these cases are about which thread waits for a sink.</summary>
+[Collection(StandardErrorCollection.Name)]
 public sealed partial class LogWriterTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);

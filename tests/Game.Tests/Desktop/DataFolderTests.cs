@@ -5,6 +5,7 @@ using TargetDown.Desktop;
 
 namespace Game.Tests.Desktop;
 
+[Collection(EnvironmentCollection.Name)]
 public sealed class DataFolderTests
 {
     public static TheoryData<string, string?, string> FoldersThatCannotBe => new()

@@ -5,6 +5,7 @@ using Engine.Testing;
 namespace Game.Tests.Desktop;
 
 /// <summary>The controller mapping database as the window reads it before handing it to raylib.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class GamepadMappingsTests : IDisposable
 {
     private const string Pad = "030000005e0400008e02000010010000,Xbox 360 Controller,a:b0,b:b1,back:b6,leftx:a0,lefty:a1,lefttrigger:a2,righttrigger:a5~,dpup:h0.1,start:b7,platform:Linux,";

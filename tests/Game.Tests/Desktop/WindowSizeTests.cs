@@ -4,6 +4,7 @@ using Engine.Raylib;
 
 namespace Game.Tests.Desktop;
 
+[Collection(DisplayCollection.Name)]
 public sealed class WindowSizeTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("targetdown-window-size-").FullName;
