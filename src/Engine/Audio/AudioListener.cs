@@ -12,6 +12,7 @@ public static class AudioListener
     /// <summary>The master volume of a fresh process.</summary>
     public const float DefaultVolume = 1f;
 
+    // One for the process, as the game's design has it.
     private static readonly ProcessValue<float> Master = new(static () => DefaultVolume);
 
     /// <summary>Master volume from 0 to 1; values outside are clamped and NaN reads as 0.</summary>

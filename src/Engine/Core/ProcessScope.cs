@@ -122,8 +122,9 @@ public sealed class ProcessScope : IDisposable
     }
 
     /// <summary>
-    /// Ends the scope (<see cref="End"/>) and leaves it: code that runs in it reads the values it read before, and so does
-    /// code that runs in a scope left this way. Leave the scopes entered inside it first; a second call does nothing.
+    /// Ends the scope (<see cref="End"/>) and leaves it: the code that entered it reads again the values it read before,
+    /// and so does code whose flow still names it (<see cref="Active"/> passes it over). Leave the scopes entered inside
+    /// it first; a second call does nothing.
     /// </summary>
     public void Dispose()
     {
@@ -132,7 +133,7 @@ public sealed class ProcessScope : IDisposable
             return;
         }
 
-        if (Active is { } current && current.Encloses(this))
+        if (Active is { } current && current.IsInside(this))
         {
             throw new InvalidOperationException("a process scope is left while a scope entered inside it is still entered; leave that one first");
         }
@@ -145,7 +146,7 @@ public sealed class ProcessScope : IDisposable
         }
     }
 
-    private bool Encloses(ProcessScope outer)
+    private bool IsInside(ProcessScope outer)
     {
         for (var scope = _outer; scope is not null; scope = scope._outer)
         {

@@ -2,11 +2,11 @@ namespace Engine.Core;
 
 /// <summary>
 /// The registration of a singleton component, kept in a static read-only field of its class and held per world (a
-/// registered component is one of the running world's, and a world that goes takes its registrations with it). The rule: the first live component
-/// registers; a later one (a duplicate brought by loading its scene again) destroys its own scene object at the end of
-/// the frame and is never registered; and the registered component is let go when it is destroyed, so a slot never keeps
-/// a destroyed component, or the scene around it, alive. <see cref="TryRegister"/> is the variant that leaves a
-/// duplicate in place.
+/// registered component is one of the running world's, and a world that goes takes its registrations with it). The
+/// rule: the first live component registers; a later one (a duplicate brought by loading its scene again) destroys its
+/// own scene object at the end of the frame and is never registered; and the registered component is let go when it is
+/// destroyed, so a slot never keeps a destroyed component, or the scene around it, alive. <see cref="TryRegister"/> is
+/// the variant that leaves a duplicate in place.
 /// </summary>
 /// <remarks>
 /// Register and let go on the main thread; <see cref="Live"/> and <see cref="Holds"/> may be read from any thread, each
