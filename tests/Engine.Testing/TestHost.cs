@@ -17,8 +17,8 @@ namespace Engine.Testing;
 /// </summary>
 /// <remarks>
 /// The host ends its scope (the kit's installed services among what it holds) when it is disposed; a thread or timer
-/// the test began and left running past that fails the test, which names it. Make it, use it and dispose of it in one
-/// flow of control, as a test's constructor, body and Dispose are.
+/// the test began and left running past that fails the test, which names it. The scope follows the code that made the
+/// host and the threads that code starts; a host made in a test's body may still be disposed of by the test's Dispose.
 /// </remarks>
 public sealed class TestHost : IDisposable
 {
