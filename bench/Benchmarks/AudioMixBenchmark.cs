@@ -5,7 +5,6 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
 using Engine.Raylib;
-using Engine.Testing;
 using TargetDown.Assets;
 
 namespace Benchmarks;
@@ -35,7 +34,6 @@ public static class AudioMixBenchmark
             return 1;
         }
 
-        ProcessState.ResetAll();
         var assets = GameAssets.Create();
         var world = new LevelWorld(level, null, Seed, assets);
         AudioSystem.For(world.World).Device = device;
@@ -120,7 +118,6 @@ public static class AudioMixBenchmark
         File.WriteAllLines(eventsPath, lines);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"audio-mix: level {level}, {counted} shots counted by the player's weapon, {lines.Count - counted} enemy shots, {clock.Elapsed.TotalSeconds:F1} s"));
-        ProcessState.ResetAll();
         return 0;
     }
 }

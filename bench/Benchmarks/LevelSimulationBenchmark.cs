@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine.Testing;
 using TargetDown.Levels;
 
 namespace Benchmarks;
@@ -18,7 +17,6 @@ public static class LevelSimulationBenchmark
 
     public static int Run(int frames)
     {
-        ProcessState.ResetAll();
         var largest = LevelFiles.Count;
         var full = new LevelWorld(largest, null, Seed);
         var quarter = new LevelWorld(largest, full.Enemies / 4, Seed);
@@ -56,7 +54,6 @@ public static class LevelSimulationBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{sides[s].Enemies} against {quarter.Enemies} enemies ({(float)sides[s].Enemies / quarter.Enemies:F2} times): median frame ratio {timers[s].MedianMilliseconds / timers[2].MedianMilliseconds:F3}"));
         }
-        ProcessState.ResetAll();
         return 0;
     }
 

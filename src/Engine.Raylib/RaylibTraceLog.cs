@@ -20,6 +20,7 @@ public static unsafe class RaylibTraceLog
     // bounded so that a stream of distinct lines cannot grow it without end.
     private const int RememberedLines = 256;
 
+    // One of each for the process: raylib has one log callback, whichever window or sound device opened it.
     private static readonly Lock Gate = new();
     private static readonly HashSet<string> Seen = new(StringComparer.Ordinal);
     private static bool _installed;

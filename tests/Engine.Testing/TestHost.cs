@@ -8,27 +8,28 @@ using Engine.Timing;
 namespace Engine.Testing;
 
 /// <summary>
-/// A fresh world for one test: every process-wide state reset, a hand-stepped clock, the log captured, an empty
-/// data folder of its own. Frames advance by a fixed delta, so tests need no sleeps and replay exactly. Thread checks
+/// A fresh world for one test, in a process scope of its own (<see cref="ProcessScope"/>: every process-wide static as
+/// a fresh process has it, whatever the tests running beside it do), with a hand-stepped clock, the log captured and an
+/// empty data folder of its own. Frames advance by a fixed delta, so tests need no sleeps and replay exactly. Thread checks
 /// are on, in release builds too, so a test that touches the world from another thread fails at the call. After every
 /// scene load the lasting objects are checked for references to destroyed ones (the engine's check and a walk over
 /// their fields), and the frame that loaded the scene fails with what was found.
 /// </summary>
 /// <remarks>
-/// The host ends what the process state holds (the kit's installed services among it) when it is disposed; a thread
-/// or timer the test began and left running past that fails the test, which names it.
+/// The host ends its scope (the kit's installed services among what it holds) when it is disposed; a thread or timer
+/// the test began and left running past that fails the test, which names it. The scope follows the code that made the
+/// host and the threads that code starts; a host made in a test's body may still be disposed of by the test's Dispose.
 /// </remarks>
 public sealed class TestHost : IDisposable
 {
     public const float DefaultFrameDelta = 1f / 60f;
 
     private readonly List<string> _stale = [];
-    private readonly IReadOnlyList<BackgroundWork> _runningBefore = BackgroundWork.Running;
+    private readonly ProcessScope _scope = ProcessScope.Enter();
 
     public TestHost(float frameDelta = DefaultFrameDelta)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameDelta);
-        ProcessState.ResetAll();
 
         // Whatever a test saves without naming a folder (a stand-in's records, reminders) lands in the test's own
         // folder, never in the player's data folder nor where a later test would read it.
@@ -122,15 +123,16 @@ public sealed class TestHost : IDisposable
 
     public void Dispose()
     {
-        // The reset first: it ends the installed services, so nothing is writing into the folder as it goes.
-        ProcessState.ResetAll();
-        Diagnostics.Log.SetSinks(new StandardErrorSink());
+        // The scope's end first: it ends the installed services, so nothing is writing into the folder as it goes.
+        _scope.End();
+        IReadOnlyList<BackgroundWork> left = [];
+        _scope.Run(() => left = BackgroundWork.Running);
+        _scope.Dispose();
         if (Directory.Exists(DataPath))
         {
             Directory.Delete(DataPath, recursive: true);
         }
 
-        var left = BackgroundWork.Running.Except(_runningBefore).ToList();
         if (left.Count > 0)
         {
             throw new InvalidOperationException($"the test left running: {string.Join(", ", left)}; end what starts it before the host");

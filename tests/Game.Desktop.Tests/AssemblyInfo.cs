@@ -1,3 +1,4 @@
-// The engine keeps process-wide state (the running world, the preference store, the log), as the game's
-// design asks; tests in one assembly therefore run one at a time and the test host resets that state.
+// These tests start the game, in this process or as a child process, each with its data folder and its own
+// writer threads; side by side on a loaded machine one run's late writes raced another's clean-up, so they run
+// one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

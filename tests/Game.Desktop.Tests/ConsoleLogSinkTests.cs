@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 using TargetDown.Desktop;
 
@@ -5,6 +6,7 @@ namespace Game.Desktop.Tests;
 
 public sealed class ConsoleLogSinkTests : IDisposable
 {
+    private readonly ProcessScope _scope = ProcessScope.Enter();
     private readonly StringWriter _console = new();
 
     public ConsoleLogSinkTests()
@@ -12,7 +14,7 @@ public sealed class ConsoleLogSinkTests : IDisposable
         Log.SetSinks(new ConsoleLogSink(_console));
     }
 
-    public void Dispose() => Log.SetSinks(new StandardErrorSink());
+    public void Dispose() => _scope.Dispose();
 
     [Fact]
     public void A_message_with_line_breaks_is_one_console_line_with_them_escaped()

@@ -6,6 +6,7 @@ using TargetDown.Desktop;
 
 namespace Game.Desktop.Tests;
 
+[Collection(EnvironmentCollection.Name)]
 public sealed class DataFolderTests
 {
     public static TheoryData<string, string?, string> FoldersThatCannotBe => new()

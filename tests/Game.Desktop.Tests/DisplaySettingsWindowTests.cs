@@ -4,6 +4,7 @@ namespace Game.Desktop.Tests;
 /// The display settings kept in the preference file, in force in the real window when the game starts: the world
 /// smoothed or drawn at a lower render scale, the interface over it untouched, the window at the kept size.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class DisplaySettingsWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "targetdown-display-" + Guid.NewGuid().ToString("N"));

@@ -1,6 +1,7 @@
 namespace Game.Desktop.Tests;
 
 /// <summary>The UI's fonts as the real backend rasterises them in a real window.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class FontWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "targetdown-fonts-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using Engine.Raylib;
 namespace Game.Desktop.Tests;
 
 /// <summary>The controller mapping database handed to raylib by the game's own window.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class GamepadWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "targetdown-pads-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,7 @@ namespace Game.Desktop.Tests;
 /// The self-check and the icon export, run as a player's machine runs the game: set TARGETDOWN_EXECUTABLE to a
 /// published executable and they check that build.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class SelfCheckTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("targetdown-self-check-test-").FullName;

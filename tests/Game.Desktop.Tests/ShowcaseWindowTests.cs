@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 namespace Game.Desktop.Tests;
 
 /// <summary>The showcase drawn by the real backend in a real window, checked pixel by pixel from its screenshot.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class ShowcaseWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "targetdown-window-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ using Engine.Raylib;
 namespace Game.Desktop.Tests;
 
 /// <summary>Where and how large the game's window opens on a screen with no window manager to place it.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class WindowPlacementTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("targetdown-window-size-").FullName;

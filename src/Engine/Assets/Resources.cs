@@ -24,14 +24,19 @@ namespace Engine.Assets;
 /// </remarks>
 public static class Resources
 {
-    // Loads nest (an armoury loads its guns) and resolvers may load too; the lock is re-entrant.
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, DataAsset> Cache = new(StringComparer.Ordinal);
-    private static readonly Dictionary<Type, Func<string, object?>> Resolvers = [];
-    private static readonly List<string> Loading = [];
-    private static string _root = DefaultRoot;
+    // One for the process: the game's content, read once, whichever world asks for it.
+    private static readonly ProcessValue<Content> Loaded = new(static () => new Content());
 
     private static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    // Loads nest (an armoury loads its guns) and resolvers may load too; the lock is re-entrant.
+    private static Lock Gate => Loaded.Value.Gate;
+
+    private static Dictionary<string, DataAsset> Cache => Loaded.Value.Cache;
+
+    private static Dictionary<Type, Func<string, object?>> Resolvers => Loaded.Value.Resolvers;
+
+    private static List<string> Loading => Loaded.Value.Loading;
 
     /// <summary>The resources folder; by default "Resources" beside the executable, where the game's content is copied.</summary>
     public static string Root
@@ -40,7 +45,7 @@ public static class Resources
         {
             lock (Gate)
             {
-                return _root;
+                return Loaded.Value.Root;
             }
         }
 
@@ -49,7 +54,7 @@ public static class Resources
             ArgumentException.ThrowIfNullOrEmpty(value);
             lock (Gate)
             {
-                _root = value;
+                Loaded.Value.Root = value;
             }
         }
     }
@@ -90,19 +95,6 @@ public static class Resources
         }
     }
 
-    /// <summary>Forgets every loaded asset and resolver and restores the default root; the test host calls it between tests.</summary>
-    [ResetsProcessState]
-    internal static void Reset()
-    {
-        lock (Gate)
-        {
-            Cache.Clear();
-            Resolvers.Clear();
-            Loading.Clear();
-            _root = DefaultRoot;
-        }
-    }
-
     /// <summary>A nested asset named by another asset's field; null with the reason when it cannot be had.</summary>
     internal static DataAsset? LoadReference(DataAssetShape shape, string normalizedPath, out string failure)
     {
@@ -135,7 +127,7 @@ public static class Resources
         }
     }
 
-    private static string FileOf(string normalizedPath) => Path.GetFullPath(Path.Combine(_root, normalizedPath + ".json"));
+    private static string FileOf(string normalizedPath) => Path.GetFullPath(Path.Combine(Loaded.Value.Root, normalizedPath + ".json"));
 
     private static DataAsset? LoadCore(DataAssetShape shape, string path)
     {
@@ -198,5 +190,18 @@ public static class Resources
         }
 
         return null;
+    }
+
+    private sealed class Content
+    {
+        public Lock Gate { get; } = new();
+
+        public Dictionary<string, DataAsset> Cache { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<Type, Func<string, object?>> Resolvers { get; } = [];
+
+        public List<string> Loading { get; } = [];
+
+        public string Root { get; set; } = DefaultRoot;
     }
 }

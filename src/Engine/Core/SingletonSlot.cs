@@ -1,35 +1,38 @@
 namespace Engine.Core;
 
 /// <summary>
-/// The registration of a singleton component, kept in a static field of its class. The rule: the first live component
-/// registers; a later one (a duplicate brought by loading its scene again) destroys its own scene object at the end of
-/// the frame and is never registered; and the registered component is let go when it is destroyed, so a slot never keeps
-/// a destroyed component, or the scene around it, alive. <see cref="TryRegister"/> is the variant that leaves a
-/// duplicate in place.
+/// The registration of a singleton component, kept in a static read-only field of its class and held per world (a
+/// registered component is one of the running world's, and a world that goes takes its registrations with it). The
+/// rule: the first live component registers; a later one (a duplicate brought by loading its scene again) destroys its
+/// own scene object at the end of the frame and is never registered; and the registered component is let go when it is
+/// destroyed, so a slot never keeps a destroyed component, or the scene around it, alive. <see cref="TryRegister"/> is
+/// the variant that leaves a duplicate in place.
 /// </summary>
 /// <remarks>
-/// A mutable struct: keep it in a static field that is not read-only and call it on the field itself. Register and let
-/// go on the main thread; <see cref="Live"/> and <see cref="Holds"/> may be read from any thread, each a single read.
+/// Register and let go on the main thread; <see cref="Live"/> and <see cref="Holds"/> may be read from any thread, each
+/// a single read of the running world's registration. With no world running, none is registered.
 /// </remarks>
 /// <typeparam name="T">The singleton's component class.</typeparam>
-public struct SingletonSlot<T>
+public sealed class SingletonSlot<T>
     where T : Component
 {
-    private volatile T? _registered;
+    private readonly WorldValue<Registration> _registrations = new(static () => new Registration());
 
     /// <summary>The registered component while it lives; none before one registers and once it is destroyed.</summary>
-    public readonly T? Live
+    public T? Live
     {
         get
         {
             // Read once: the main thread may let it go between two reads.
-            var registered = _registered;
+            var registered = Registered;
             return registered.IsAlive() ? registered : null;
         }
     }
 
+    private T? Registered => World.Current is { } world ? _registrations.In(world).Value.Component : null;
+
     /// <summary>Whether this very component is the registered one, destroyed or not.</summary>
-    public readonly bool Holds(T component) => ReferenceEquals(_registered, component);
+    public bool Holds(T component) => ReferenceEquals(Registered, component);
 
     /// <summary>
     /// The rule, for a component just created: it registers when no live one is registered; otherwise, unless it is
@@ -55,7 +58,7 @@ public struct SingletonSlot<T>
             return live == component;
         }
 
-        _registered = component;
+        _registrations.Value.Component = component;
         return true;
     }
 
@@ -64,10 +67,21 @@ public struct SingletonSlot<T>
     {
         if (Holds(component))
         {
-            _registered = null;
+            _registrations.Value.Component = null;
         }
     }
 
     /// <summary>Lets the registered component go, whichever it is.</summary>
-    public void Clear() => _registered = null;
+    public void Clear() => _registrations.Value.Component = null;
+
+    private sealed class Registration
+    {
+        private volatile T? _component;
+
+        public T? Component
+        {
+            get => _component;
+            set => _component = value;
+        }
+    }
 }

@@ -17,6 +17,13 @@ public static class ThreadChecks
     private const bool OnByDefault = false;
 #endif
 
+    // One for the process: a switch of the build, which the test host turns on for release builds too.
+    private static readonly ProcessValue<bool> On = new(static () => OnByDefault);
+
     /// <summary>When true, a call on the wrong thread throws an <see cref="InvalidOperationException"/> naming the call and the thread.</summary>
-    public static bool Enabled { get; set; } = OnByDefault;
+    public static bool Enabled
+    {
+        get => On.Value;
+        set => On.Value = value;
+    }
 }

@@ -9,6 +9,9 @@ public sealed partial class World
     // component lookups made every frame (Camera.Main, the event system) cost no hashing and no allocation.
     private object?[] _states = [];
 
+    /// <summary>The world's copies of the <see cref="WorldValue{T}"/>s.</summary>
+    internal StaticTable Values { get; } = new();
+
     /// <summary>The world's <typeparamref name="T"/>, made by <see cref="IWorldState{TSelf}.Create"/> on first use.</summary>
     public T GetState<T>()
         where T : class, IWorldState<T>

@@ -8,13 +8,15 @@ namespace Engine.Core;
 /// <summary>
 /// Everything that lives in one running game: objects, behaviours, scenes, time, routines and delayed calls, the
 /// frame systems of each phase, and the state each subsystem keeps for it (<see cref="GetState{T}"/>: its cameras,
-/// canvases, event systems, audio). One world is current per process; it runs on the thread that made it or last
-/// made it current, and (with <see cref="ThreadChecks"/> on) its entry points refuse calls from any other. Two worlds
-/// share nothing but the process-wide statics the game's design keeps (input, screen, preferences, log).
+/// canvases, event systems, audio) and the statics of classes that are kept per world (<see cref="WorldValue{T}"/>). One
+/// world is current per process (per <see cref="ProcessScope"/> under a test host); it runs on the thread that made it
+/// or last made it current, and (with <see cref="ThreadChecks"/> on) its entry points refuse calls from any other. Two
+/// worlds share nothing but the process-wide statics (<see cref="ProcessValue{T}"/>: the window, the preferences, the log).
 /// </summary>
 public sealed partial class World
 {
-    private static World? _current;
+    // One for the process: every static of the engine's API (Time, SceneManager, Camera.Main) answers for this world.
+    private static readonly ProcessValue<World?> Running = new(static () => null);
 
     private readonly List<SceneObject> _objects = [];
     private readonly List<Behaviour> _behaviours = [];
@@ -38,7 +40,7 @@ public sealed partial class World
     }
 
     /// <summary>The running world, or none before the host has made one current.</summary>
-    public static World? Current => _current;
+    public static World? Current => Running.Value;
 
     public TimeState Time { get; }
 
@@ -54,13 +56,13 @@ public sealed partial class World
     internal DelayedCallScheduler DelayedCalls { get; }
 
     public static World Require() =>
-        _current ?? throw new InvalidOperationException("no world is running: the host must create a World and make it current first");
+        Running.Value ?? throw new InvalidOperationException("no world is running: the host must create a World and make it current first");
 
     /// <summary>Makes this the running world, run from the calling thread from now on.</summary>
     public void MakeCurrent()
     {
         _mainThreadId = Environment.CurrentManagedThreadId;
-        _current = this;
+        Running.Value = this;
     }
 
     /// <summary>
@@ -77,8 +79,6 @@ public sealed partial class World
 
     /// <summary>Takes a system out of <paramref name="phase"/>; a system that is not there is ignored.</summary>
     public void RemoveSystem(FramePhase phase, IFrameSystem system) => _systems[(int)phase].Remove(system);
-
-    internal static void ClearCurrent() => _current = null;
 
     /// <summary>Throws when <paramref name="call"/> is made off the world's thread and thread checks are on.</summary>
     internal void CheckThread(string call)

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Diagnostics;
 
 /// <summary>
@@ -9,18 +11,28 @@ namespace Engine.Diagnostics;
 public sealed class BackgroundWork : IDisposable
 {
     private static readonly Lock Gate = new();
-    private static readonly List<BackgroundWork> Listed = [];
 
-    private BackgroundWork(string name) => Name = name;
+    // One for the process: the threads and timers are the process's, whoever started them.
+    private static readonly ProcessValue<List<BackgroundWork>> Lists = new(static () => []);
+
+    // The list it went on: work ends on its own thread, which need not see the list its starter saw.
+    private readonly List<BackgroundWork> _listed;
+
+    private BackgroundWork(string name, List<BackgroundWork> listed)
+    {
+        Name = name;
+        _listed = listed;
+    }
 
     /// <summary>What runs now, in the order it began.</summary>
     public static IReadOnlyList<BackgroundWork> Running
     {
         get
         {
+            var listed = Lists.Value;
             lock (Gate)
             {
-                return [.. Listed];
+                return [.. listed];
             }
         }
     }
@@ -32,10 +44,10 @@ public sealed class BackgroundWork : IDisposable
     public static BackgroundWork Begin(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        var work = new BackgroundWork(name);
+        var work = new BackgroundWork(name, Lists.Value);
         lock (Gate)
         {
-            Listed.Add(work);
+            work._listed.Add(work);
         }
 
         return work;
@@ -46,7 +58,7 @@ public sealed class BackgroundWork : IDisposable
     {
         lock (Gate)
         {
-            Listed.Remove(this);
+            _listed.Remove(this);
         }
     }
 

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Diagnostics;
 
 /// <summary>
@@ -10,18 +12,15 @@ public static class Log
     private static readonly Lock Gate = new();
     private static readonly StandardErrorSink DefaultSink = new();
     private static readonly LogWriter Writer = StartWriter();
-    private static ILogSink[] _sinks = [DefaultSink];
-    private static ILogSink[] _immediate = [];
-    private static bool _anyServed = true;
 
-    // Read without the lock: a line that goes nowhere costs neither the lock nor the clock, and its text is never made.
-    private static volatile bool _enabled = true;
+    // One for the process: there is one log, and the host decides where it goes.
+    private static readonly ProcessValue<LogRoute> Route = new(static () => new LogRoute([DefaultSink]));
 
     /// <summary>
     /// Whether any sink is installed. False after <see cref="SetSinks"/> with none: a line then goes nowhere, and an
     /// interpolated information line (<see cref="Info(ref LogLineHandler)"/>) is not even formatted.
     /// </summary>
-    public static bool Enabled => _enabled;
+    public static bool Enabled => Route.Value.Sinks.Length > 0;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -48,7 +47,7 @@ public static class Log
     public static void Exception(Exception exception, string context)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        if (!_enabled)
+        if (!Enabled)
         {
             return;
         }
@@ -61,7 +60,8 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (_enabled)
+        // Read without the lock: a line that goes nowhere costs neither the lock nor the clock.
+        if (Enabled)
         {
             Write(new LogEntry(level, message, DateTime.UtcNow));
         }
@@ -77,15 +77,11 @@ public static class Log
         ManualResetEventSlim switched;
         lock (Gate)
         {
-            var retired = _sinks.Where(old => !sinks.Contains(old, ReferenceEqualityComparer.Instance)).ToArray();
-            var served = sinks.Where(s => !s.IsImmediate).ToArray();
-            _sinks = [.. sinks];
-            _immediate = [.. sinks.Where(s => s.IsImmediate)];
-            _anyServed = served.Length > 0;
-            _enabled = sinks.Length > 0;
+            var retired = Route.Value.Sinks.Where(old => !sinks.Contains(old, ReferenceEqualityComparer.Instance)).ToArray();
+            Route.Value = new LogRoute([.. sinks]);
 
             // Queued under the lock, so that it falls between the last line for the old sinks and the first for the new.
-            switched = Writer.Switch(served, retired);
+            switched = Writer.Switch(retired);
         }
 
         Writer.WaitFor(switched);
@@ -99,23 +95,24 @@ public static class Log
 
     private static void Write(in LogEntry entry)
     {
+        var route = Route.Value;
         lock (Gate)
         {
-            foreach (var sink in _immediate)
+            foreach (var sink in route.Immediate)
             {
                 sink.Write(entry);
             }
 
-            if (_anyServed)
+            if (route.Served.Length > 0)
             {
-                Writer.Add(entry);
+                Writer.Add(entry, route.Served);
             }
         }
     }
 
     private static LogWriter StartWriter()
     {
-        var writer = new LogWriter([DefaultSink]);
+        var writer = new LogWriter();
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
 
         // The process is about to die: its last lines, and what killed it, go out before it does.

@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// The one thread that writes the log out. A thread that logs only appends its entry to a bounded buffer and goes on;
-/// this thread takes the buffer in batches a few times a second, at once for a warning or an error, and hands each
-/// batch to every sink that is not immediate. A slow terminal or a stalled disk holds up this thread alone.
+/// The one thread that writes the log out. A thread that logs only appends its entry, with the sinks it goes to, to a
+/// bounded buffer and goes on; this thread takes the buffer in batches a few times a second, at once for a warning or
+/// an error, and hands each entry to its sinks. A slow terminal or a stalled disk holds up this thread alone.
 /// </summary>
 /// <remarks>
 /// When the buffer holds <see cref="Capacity"/> entries, further information lines are dropped and counted, and the
@@ -25,23 +25,25 @@ internal sealed class LogWriter
     private readonly AutoResetEvent _wake = new(initialState: false);
     private readonly Thread _thread;
 
-    // The sinks and the failures below belong to the writer thread; only the buffer and the dropped count are shared.
+    // The sinks written since the last flush and the failures belong to the writer thread; only the buffer and the
+    // dropped count, with the sinks of the last line dropped, are shared.
     private readonly HashSet<ILogSink> _failed = new(ReferenceEqualityComparer.Instance);
-    private ILogSink[] _sinks;
+    private readonly List<ILogSink[]> _unflushed = [];
     private List<Item> _buffer = [];
     private List<Item> _batch = [];
-    private bool _unflushed;
     private int _dropped;
+    private ILogSink[] _droppedFor = [];
 
-    public LogWriter(ILogSink[] sinks)
+    public LogWriter()
     {
-        _sinks = sinks;
         _thread = new Thread(Serve) { IsBackground = true, Name = "log writer" };
-        _thread.Start();
+
+        // Not started with the starter's context: the thread is the process's, not that of whatever first logged.
+        _thread.UnsafeStart();
     }
 
-    /// <summary>Buffers the entry for the sinks the writer serves; never waits for them.</summary>
-    public void Add(in LogEntry entry)
+    /// <summary>Buffers the entry for <paramref name="sinks"/>; never waits for them.</summary>
+    public void Add(in LogEntry entry, ILogSink[] sinks)
     {
         bool wake;
         lock (_gate)
@@ -49,10 +51,11 @@ internal sealed class LogWriter
             if (entry.Level == LogLevel.Info && _buffer.Count >= Capacity)
             {
                 _dropped++;
+                _droppedFor = sinks;
                 return;
             }
 
-            _buffer.Add(new Item(entry, null));
+            _buffer.Add(new Item(entry, sinks, null));
 
             // Half full: the writer starts on it before anything has to be dropped.
             wake = entry.Level != LogLevel.Info || _buffer.Count == Capacity / 2;
@@ -65,13 +68,13 @@ internal sealed class LogWriter
     }
 
     /// <summary>
-    /// Queues a change of the sinks the writer serves, behind every entry buffered so far: those still go to the old
-    /// sinks, which are then flushed, and the retired ones disposed. Wait for it with <see cref="WaitFor"/>.
+    /// Queues the retirement of sinks behind every entry buffered so far: those still reach them, then every sink is
+    /// flushed and the retired ones disposed. Wait for it with <see cref="WaitFor"/>.
     /// </summary>
-    public ManualResetEventSlim Switch(ILogSink[] sinks, ILogSink[] retired) => Post(new Command(sinks, retired));
+    public ManualResetEventSlim Switch(ILogSink[] retired) => Post(new Command(retired));
 
     /// <summary>Queues a flush behind every entry buffered so far. Wait for it with <see cref="WaitFor"/>.</summary>
-    public ManualResetEventSlim Flush() => Post(new Command(null, []));
+    public ManualResetEventSlim Flush() => Post(new Command([]));
 
     /// <summary>Waits until the writer has carried out a switch or a flush, then lets its signal go.</summary>
     public void WaitFor(ManualResetEventSlim done)
@@ -88,7 +91,7 @@ internal sealed class LogWriter
     {
         lock (_gate)
         {
-            _buffer.Add(new Item(default, command));
+            _buffer.Add(new Item(default, [], command));
         }
 
         _wake.Set();
@@ -101,11 +104,14 @@ internal sealed class LogWriter
         {
             _wake.WaitOne(Interval);
             int dropped;
+            ILogSink[] droppedFor;
             lock (_gate)
             {
                 (_buffer, _batch) = (_batch, _buffer);
                 dropped = _dropped;
+                droppedFor = _droppedFor;
                 _dropped = 0;
+                _droppedFor = [];
             }
 
             foreach (var item in _batch)
@@ -113,23 +119,23 @@ internal sealed class LogWriter
                 if (item.Command is { } command)
                 {
                     // The count belongs to the sinks that missed the lines, before they are flushed and perhaps retired.
-                    ReportDropped(ref dropped);
+                    ReportDropped(ref dropped, droppedFor);
                     FlushSinks();
                     Carry(command);
                 }
                 else
                 {
-                    Deliver(item.Entry);
+                    Deliver(item.Entry, item.Sinks);
                 }
             }
 
-            ReportDropped(ref dropped);
+            ReportDropped(ref dropped, droppedFor);
             FlushSinks();
             _batch.Clear();
         }
     }
 
-    private void ReportDropped(ref int dropped)
+    private void ReportDropped(ref int dropped, ILogSink[] sinks)
     {
         if (dropped == 0)
         {
@@ -137,17 +143,23 @@ internal sealed class LogWriter
         }
 
         var count = dropped.ToString(CultureInfo.InvariantCulture);
-        Deliver(new LogEntry(
-            LogLevel.Warning,
-            dropped == 1 ? "1 info line was dropped: lines came faster than the log could write them" : $"{count} info lines were dropped: lines came faster than the log could write them",
-            DateTime.UtcNow));
+        Deliver(
+            new LogEntry(
+                LogLevel.Warning,
+                dropped == 1 ? "1 info line was dropped: lines came faster than the log could write them" : $"{count} info lines were dropped: lines came faster than the log could write them",
+                DateTime.UtcNow),
+            sinks);
         dropped = 0;
     }
 
-    private void Deliver(in LogEntry entry)
+    private void Deliver(in LogEntry entry, ILogSink[] sinks)
     {
-        _unflushed = true;
-        foreach (var sink in _sinks)
+        if (_unflushed.Count == 0 || !ReferenceEquals(_unflushed[^1], sinks))
+        {
+            _unflushed.Add(sinks);
+        }
+
+        foreach (var sink in sinks)
         {
             try
             {
@@ -162,23 +174,22 @@ internal sealed class LogWriter
 
     private void FlushSinks()
     {
-        if (!_unflushed)
+        foreach (var sinks in _unflushed)
         {
-            return;
+            foreach (var sink in sinks)
+            {
+                try
+                {
+                    sink.Flush();
+                }
+                catch (Exception error)
+                {
+                    Failed(sink, "flush", error);
+                }
+            }
         }
 
-        _unflushed = false;
-        foreach (var sink in _sinks)
-        {
-            try
-            {
-                sink.Flush();
-            }
-            catch (Exception error)
-            {
-                Failed(sink, "flush", error);
-            }
-        }
+        _unflushed.Clear();
     }
 
     private void Carry(Command command)
@@ -195,11 +206,6 @@ internal sealed class LogWriter
             }
 
             _failed.Remove(sink);
-        }
-
-        if (command.Sinks is { } sinks)
-        {
-            _sinks = sinks;
         }
 
         command.Done.Set();
@@ -224,12 +230,10 @@ internal sealed class LogWriter
         }
     }
 
-    private readonly record struct Item(LogEntry Entry, Command? Command);
+    private readonly record struct Item(LogEntry Entry, ILogSink[] Sinks, Command? Command);
 
-    private sealed class Command(ILogSink[]? sinks, ILogSink[] retired)
+    private sealed class Command(ILogSink[] retired)
     {
-        public ILogSink[]? Sinks { get; } = sinks;
-
         public ILogSink[] Retired { get; } = retired;
 
         public ManualResetEventSlim Done { get; } = new();

@@ -5,7 +5,8 @@ namespace Engine.Input;
 /// <summary>Whether the mouse is captured for looking around; the backend applies it every frame.</summary>
 public static class Cursor
 {
-    private static CursorLockMode _lockState;
+    // One for the process: there is one window, and its cursor is captured or free.
+    private static readonly ProcessValue<CursorLockMode> Asked = new(static () => CursorLockMode.None);
 
     /// <summary>
     /// What the game asks for. While a screen holds the input (<see cref="InputCapture"/>) it reads None, so the
@@ -13,10 +14,7 @@ public static class Cursor
     /// </summary>
     public static CursorLockMode LockState
     {
-        get => InputCapture.IsHeld ? CursorLockMode.None : _lockState;
-        set => _lockState = value;
+        get => InputCapture.IsHeld ? CursorLockMode.None : Asked.Value;
+        set => Asked.Value = value;
     }
-
-    [ResetsProcessState]
-    internal static void Reset() => _lockState = CursorLockMode.None;
 }

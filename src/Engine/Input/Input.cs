@@ -4,7 +4,8 @@ using Engine.Core;
 namespace Engine.Input;
 
 /// <summary>
-/// The process's input as game code reads it. Screen positions are pixels from the bottom-left corner
+/// The running world's input as game code reads it: what the world's <see cref="InputSystem"/> polled from the devices
+/// at the start of the frame. Screen positions are pixels from the bottom-left corner
 /// with Y up, so drags and looks read "up" as positive whatever the window system does.
 /// </summary>
 /// <remarks>
@@ -15,7 +16,9 @@ public static class Input
 {
     private static readonly KeyCode[] Keys = [.. Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None)];
 
-    public static InputState State { get; private set; } = new();
+    private static readonly WorldValue<InputState> Polled = new(static () => new InputState());
+
+    public static InputState State => Polled.Value;
 
     public static IReadOnlyList<Touch> Touches => InputCapture.IsHeld ? [] : State.Touches;
 
@@ -87,13 +90,12 @@ public static class Input
 
     private static bool Sees(GamepadButton button) => !InputCapture.IsHeld && !State.IsHidden(button);
 
+    internal static InputState StateIn(World world) => Polled.In(world).Value;
+
     // A misspelt axis is a set-up fault even while a screen holds the input, or it would only surface later.
     private static float Checked(string axisName)
     {
         _ = InputAxes.Read(State, axisName);
         return 0f;
     }
-
-    [ResetsProcessState]
-    internal static void Reset() => State = new InputState();
 }

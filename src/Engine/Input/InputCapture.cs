@@ -12,31 +12,38 @@ namespace Engine.Input;
 /// <remarks>
 /// A key or button that is down, or let go, when the hold is released stays hidden from the game until it has been let
 /// go: the press that closed the screen (Esc, the click on its close button) belongs to the screen, and must not also
-/// open the pause menu or fire a shot in the same frame. Holds are process state, like the input itself; every one
-/// is main-thread only.
+/// open the pause menu or fire a shot in the same frame. Holds belong to the world whose screen took them, like the
+/// input they hide; every one is main-thread only.
 /// </remarks>
 public sealed class InputCapture : IDisposable
 {
-    private static readonly List<InputCapture> Held = [];
+    private static readonly WorldValue<List<InputCapture>> Holds = new(static () => []);
 
-    private InputCapture(string owner) => Owner = owner;
+    private readonly List<InputCapture> _held;
 
-    /// <summary>Whether any screen holds the input now.</summary>
-    public static bool IsHeld => Held.Count > 0;
+    private InputCapture(string owner, List<InputCapture> held)
+    {
+        Owner = owner;
+        _held = held;
+    }
+
+    /// <summary>Whether any screen of the running world holds the input now; none does while no world runs.</summary>
+    public static bool IsHeld => World.Current is { } world && Holds.In(world).Value.Count > 0;
 
     /// <summary>Who took the hold, for the log.</summary>
     public string Owner { get; }
 
     /// <summary>Whether this hold is the newest still taken, the one whose reads answer.</summary>
-    public bool IsActive => Held.Count > 0 && Held[^1] == this;
+    public bool IsActive => _held.Count > 0 && _held[^1] == this;
 
     /// <summary>Takes the input from the game until <see cref="Release"/>; a later hold is above this one until it is released.</summary>
     /// <param name="owner">The screen taking it, as the log should name it.</param>
     public static InputCapture Take(string owner)
     {
         ArgumentException.ThrowIfNullOrEmpty(owner);
-        var capture = new InputCapture(owner);
-        Held.Add(capture);
+        var held = Holds.Value;
+        var capture = new InputCapture(owner, held);
+        held.Add(capture);
         return capture;
     }
 
@@ -58,14 +65,11 @@ public sealed class InputCapture : IDisposable
     /// <summary>Gives the input back; the presses under way stay the screen's until let go. Releasing again does nothing.</summary>
     public void Release()
     {
-        if (Held.Remove(this))
+        if (_held.Remove(this))
         {
             Input.State.HidePressesUnderWay();
         }
     }
 
     public void Dispose() => Release();
-
-    [ResetsProcessState]
-    internal static void Reset() => Held.Clear();
 }

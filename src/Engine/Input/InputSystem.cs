@@ -7,5 +7,5 @@ public sealed class InputSystem(IInputSource source) : IFrameSystem
 {
     public IInputSource Source { get; set; } = source;
 
-    public void Run(World world) => Input.State.Advance(Source);
+    public void Run(World world) => Input.StateIn(world).Advance(Source);
 }

@@ -7,25 +7,28 @@ public static class RandomSource
 {
     public const int DefaultSeed = 12345;
 
-    private static Random _random = new(DefaultSeed);
+    // One for the process: the run's seed comes from its command line, before any world is made.
+    private static readonly ProcessValue<Sequence> Numbers = new(static () => new Sequence(DefaultSeed));
 
-    public static int Seed { get; private set; } = DefaultSeed;
+    public static int Seed => Numbers.Value.Seed;
 
-    public static void Reseed(int seed)
-    {
-        Seed = seed;
-        _random = new Random(seed);
-    }
+    private static Random Generator => Numbers.Value.Random;
+
+    public static void Reseed(int seed) => Numbers.Value = new Sequence(seed);
 
     /// <summary>A float from 0 (inclusive) to 1 (exclusive).</summary>
-    public static float Value => _random.NextSingle();
+    public static float Value => Generator.NextSingle();
 
     /// <summary>A float from min to max (inclusive of min).</summary>
-    public static float Range(float min, float max) => min + ((max - min) * _random.NextSingle());
+    public static float Range(float min, float max) => min + ((max - min) * Generator.NextSingle());
 
     /// <summary>An int from min (inclusive) to max (exclusive); min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Generator.Next(min, max);
 
-    [ResetsProcessState]
-    internal static void Reset() => Reseed(DefaultSeed);
+    private sealed class Sequence(int seed)
+    {
+        public int Seed { get; } = seed;
+
+        public Random Random { get; } = new(seed);
+    }
 }

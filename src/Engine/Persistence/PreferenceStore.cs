@@ -66,7 +66,7 @@ public sealed class PreferenceStore
     /// exists; null keeps everything in memory and writes nothing.
     /// </summary>
     public PreferenceStore(string? filePath)
-        : this(filePath, () => DateTime.UtcNow, static write => ThreadPool.UnsafeQueueUserWorkItem(static w => w(), write, preferLocal: false))
+        : this(filePath, () => DateTime.UtcNow, static write => ThreadPool.QueueUserWorkItem(static w => w(), write, preferLocal: false))
     {
     }
 

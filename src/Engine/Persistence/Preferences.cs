@@ -9,55 +9,52 @@ namespace Engine.Persistence;
 /// </summary>
 public static class Preferences
 {
-    private static volatile PreferenceStore _store = new(null);
+    // One for the process: the store over the data folder's prefs.json, which the host reads once at start.
+    private static readonly ProcessValue<PreferenceStore> Installed = new(static () => new PreferenceStore(null));
 
     /// <summary>The store every call goes to.</summary>
     public static PreferenceStore Store
     {
-        get => _store;
-        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+        get => Installed.Value;
+        set => Installed.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <inheritdoc cref="PreferenceStore.GetInt(string, int)"/>
-    public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
     /// <inheritdoc cref="PreferenceStore.SetInt(string, int)"/>
-    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
     /// <inheritdoc cref="PreferenceStore.GetFloat(string, float)"/>
-    public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
     /// <inheritdoc cref="PreferenceStore.SetFloat(string, float)"/>
-    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
 
     /// <inheritdoc cref="PreferenceStore.GetString(string, string)"/>
-    public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
     /// <inheritdoc cref="PreferenceStore.SetString(string, string)"/>
-    public static void SetString(string key, string value) => _store.SetString(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
 
     /// <inheritdoc cref="PreferenceStore.HasKey(string)"/>
-    public static bool HasKey(string key) => _store.HasKey(key);
+    public static bool HasKey(string key) => Store.HasKey(key);
 
     /// <inheritdoc cref="PreferenceStore.DeleteKey(string)"/>
-    public static void DeleteKey(string key) => _store.DeleteKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     /// <inheritdoc cref="PreferenceStore.DeleteAll()"/>
-    public static void DeleteAll() => _store.DeleteAll();
+    public static void DeleteAll() => Store.DeleteAll();
 
     /// <inheritdoc cref="PreferenceStore.Save"/>
-    public static void Save() => _store.Save();
+    public static void Save() => Store.Save();
 
     /// <inheritdoc cref="PreferenceStore.RequestSave(Action{bool})"/>
-    public static void RequestSave(Action<bool> written) => _store.RequestSave(written);
+    public static void RequestSave(Action<bool> written) => Store.RequestSave(written);
 
     /// <inheritdoc cref="PreferenceStore.SaveNow"/>
-    public static void SaveNow() => _store.SaveNow();
+    public static void SaveNow() => Store.SaveNow();
 
     /// <inheritdoc cref="PreferenceStore.Batch(Action)"/>
-    public static void Batch(Action changes) => _store.Batch(changes);
-
-    /// <summary>Installs a fresh memory-only store; the test host calls it between tests.</summary>
-    [ResetsProcessState]
-    internal static void Reset() => _store = new PreferenceStore(null);
+    public static void Batch(Action changes) => Store.Batch(changes);
 }

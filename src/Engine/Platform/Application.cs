@@ -25,11 +25,23 @@ public static class Application
 
     private const int MaxPackageNameLength = 255;
 
-    private static IUrlOpener _urlOpener = new LoggingUrlOpener();
-    private static string? _dataPath;
+    // One of each for the process, as there is one application running: its identity, build kind and platform, the
+    // data folder it was given, the focus of its window and whether it is quitting.
+    private static readonly ProcessValue<ApplicationSettings> Identity = new(static () => UnnamedSettings);
+    private static readonly ProcessValue<bool> DevelopmentBuild = new(static () => false);
+    private static readonly ProcessValue<RuntimePlatform> RunningOn = new(DetectPlatform);
+    private static readonly ProcessValue<string?> ChosenDataPath = new(static () => null);
+    private static readonly ProcessValue<bool> Focused = new(static () => true);
+    private static readonly ProcessValue<bool> QuitRequested = new(static () => false);
+    private static readonly ProcessValue<Action?> QuitHandlers = new(static () => null);
+    private static readonly ProcessValue<IUrlOpener> Opener = new(static () => new LoggingUrlOpener());
 
     /// <summary>Who the application is; <see cref="Configure"/> sets it.</summary>
-    public static ApplicationSettings Settings { get; private set; } = UnnamedSettings;
+    public static ApplicationSettings Settings
+    {
+        get => Identity.Value;
+        private set => Identity.Value = value;
+    }
 
     /// <summary>The application identifier (store package name).</summary>
     public static string Identifier => Settings.Identifier;
@@ -40,9 +52,17 @@ public static class Application
     public static string ProductName => Settings.ProductName;
 
     /// <summary>Whether this is a development build; several gates open or shorten in one.</summary>
-    public static bool IsDevelopmentBuild { get; set; }
+    public static bool IsDevelopmentBuild
+    {
+        get => DevelopmentBuild.Value;
+        set => DevelopmentBuild.Value = value;
+    }
 
-    public static RuntimePlatform Platform { get; set; } = DetectPlatform();
+    public static RuntimePlatform Platform
+    {
+        get => RunningOn.Value;
+        set => RunningOn.Value = value;
+    }
 
     /// <summary>
     /// The folder for saves, logs, screenshots and the service stand-ins' files. Until one is set, the
@@ -50,8 +70,8 @@ public static class Application
     /// </summary>
     public static string DataPath
     {
-        get => _dataPath ?? DefaultDataPath();
-        set => _dataPath = value ?? throw new ArgumentNullException(nameof(value));
+        get => ChosenDataPath.Value ?? DefaultDataPath();
+        set => ChosenDataPath.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>
@@ -59,18 +79,30 @@ public static class Application
     /// start of every frame, before input is read; a headless run never loses the focus. Without the focus the audio
     /// system mutes every voice, and a game may pause its play.
     /// </summary>
-    public static bool IsFocused { get; set; } = true;
+    public static bool IsFocused
+    {
+        get => Focused.Value;
+        set => Focused.Value = value;
+    }
 
     /// <summary>True once <see cref="Quit"/> was called; the host ends the frame loop after the current frame.</summary>
-    public static bool IsQuitRequested { get; private set; }
+    public static bool IsQuitRequested
+    {
+        get => QuitRequested.Value;
+        private set => QuitRequested.Value = value;
+    }
 
     /// <summary>Raised once, on the main thread, when quitting is asked for.</summary>
-    public static event Action? Quitting;
+    public static event Action? Quitting
+    {
+        add => QuitHandlers.Value += value;
+        remove => QuitHandlers.Value -= value;
+    }
 
     public static IUrlOpener UrlOpener
     {
-        get => _urlOpener;
-        set => _urlOpener = value ?? throw new ArgumentNullException(nameof(value));
+        get => Opener.Value;
+        set => Opener.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>
@@ -90,7 +122,7 @@ public static class Application
             return;
         }
 
-        ScreenNotice.Show(_urlOpener.Open(target)
+        ScreenNotice.Show(UrlOpener.Open(target)
             ? $"Opening {target.AbsoluteUri} in your browser"
             : $"No browser could be opened. The page is {target.AbsoluteUri}");
     }
@@ -163,7 +195,7 @@ public static class Application
         }
 
         IsQuitRequested = true;
-        Quitting?.Invoke();
+        QuitHandlers.Value?.Invoke();
     }
 
     /// <summary>
@@ -177,19 +209,6 @@ public static class Application
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(root, Settings.DataFolderName);
-    }
-
-    [ResetsProcessState]
-    internal static void Reset()
-    {
-        Settings = UnnamedSettings;
-        IsDevelopmentBuild = false;
-        Platform = DetectPlatform();
-        _dataPath = null;
-        IsFocused = true;
-        IsQuitRequested = false;
-        Quitting = null;
-        _urlOpener = new LoggingUrlOpener();
     }
 
     private static RuntimePlatform DetectPlatform() =>

@@ -24,32 +24,65 @@ public static class Screen
         new(3440, 1440), new(3840, 2160),
     ];
 
-    private static float _renderScale = 1f;
-    private static int _frameRateCap;
+    // One of each for the process, as there is one window.
+    private static readonly ProcessValue<int> DrawableWidth = new(static () => DefaultWidth);
+    private static readonly ProcessValue<int> DrawableHeight = new(static () => DefaultHeight);
+    private static readonly ProcessValue<bool> Fullscreen = new(static () => false);
+    private static readonly ProcessValue<Resolution> MonitorSize = new(static () => default);
+    private static readonly ProcessValue<Resolution?> RequestedSize = new(static () => null);
+    private static readonly ProcessValue<bool> WaitForRefresh = new(static () => true);
+    private static readonly ProcessValue<int> Cap = new(static () => 0);
+    private static readonly ProcessValue<float> Scale = new(static () => 1f);
+    private static readonly ProcessValue<bool> Smoothing = new(static () => true);
+    private static readonly ProcessValue<AntialiasingMethod> SmoothingInUse = new(static () => AntialiasingMethod.None);
 
-    public static int Width { get; set; } = DefaultWidth;
+    public static int Width
+    {
+        get => DrawableWidth.Value;
+        set => DrawableWidth.Value = value;
+    }
 
-    public static int Height { get; set; } = DefaultHeight;
+    public static int Height
+    {
+        get => DrawableHeight.Value;
+        set => DrawableHeight.Value = value;
+    }
 
-    public static bool FullScreen { get; set; }
+    public static bool FullScreen
+    {
+        get => Fullscreen.Value;
+        set => Fullscreen.Value = value;
+    }
 
     /// <summary>The size of the monitor the window is on, set by the backend; 0 x 0 when no monitor is known.</summary>
-    public static Resolution Monitor { get; set; }
+    public static Resolution Monitor
+    {
+        get => MonitorSize.Value;
+        set => MonitorSize.Value = value;
+    }
 
     /// <summary>The windowed size asked for and not yet applied; the backend takes it while the window is not fullscreen.</summary>
-    public static Resolution? RequestedWindowSize { get; set; }
+    public static Resolution? RequestedWindowSize
+    {
+        get => RequestedSize.Value;
+        set => RequestedSize.Value = value;
+    }
 
     /// <summary>The sizes a player may pick for the window on <see cref="Monitor"/>.</summary>
     public static IReadOnlyList<Resolution> WindowSizes => WindowSizesFitting(Monitor);
 
     /// <summary>Wait for the display's refresh between frames.</summary>
-    public static bool VSync { get; set; } = true;
+    public static bool VSync
+    {
+        get => WaitForRefresh.Value;
+        set => WaitForRefresh.Value = value;
+    }
 
     /// <summary>The most frames a second the game draws; 0 for no cap (vsync, when on, still holds the pace).</summary>
     public static int FrameRateCap
     {
-        get => _frameRateCap;
-        set => _frameRateCap = Math.Max(0, value);
+        get => Cap.Value;
+        set => Cap.Value = Math.Max(0, value);
     }
 
     /// <summary>
@@ -58,15 +91,23 @@ public static class Screen
     /// </summary>
     public static float RenderScale
     {
-        get => _renderScale;
-        set => _renderScale = float.IsNaN(value) ? 1f : Math.Clamp(value, MinimumRenderScale, 1f);
+        get => Scale.Value;
+        set => Scale.Value = float.IsNaN(value) ? 1f : Math.Clamp(value, MinimumRenderScale, 1f);
     }
 
     /// <summary>Whether the edges of the 3D world are smoothed; the backend picks the way (<see cref="AntialiasingInUse"/>).</summary>
-    public static bool Antialiasing { get; set; } = true;
+    public static bool Antialiasing
+    {
+        get => Smoothing.Value;
+        set => Smoothing.Value = value;
+    }
 
     /// <summary>How the backend smooths the world's edges now; set by the backend, <see cref="AntialiasingMethod.None"/> without one.</summary>
-    public static AntialiasingMethod AntialiasingInUse { get; set; }
+    public static AntialiasingMethod AntialiasingInUse
+    {
+        get => SmoothingInUse.Value;
+        set => SmoothingInUse.Value = value;
+    }
 
     /// <summary>
     /// The common window sizes no larger than <paramref name="monitor"/> each way, narrowest first; every one of them when
@@ -81,20 +122,5 @@ public static class Screen
 
         var fitting = Array.FindAll(CommonSizes, size => size.Width <= monitor.Width && size.Height <= monitor.Height);
         return fitting.Length > 0 ? fitting : [CommonSizes[0]];
-    }
-
-    [ResetsProcessState]
-    internal static void Reset()
-    {
-        Width = DefaultWidth;
-        Height = DefaultHeight;
-        FullScreen = false;
-        Monitor = default;
-        RequestedWindowSize = null;
-        VSync = true;
-        _frameRateCap = 0;
-        _renderScale = 1f;
-        Antialiasing = true;
-        AntialiasingInUse = AntialiasingMethod.None;
     }
 }

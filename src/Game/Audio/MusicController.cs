@@ -27,7 +27,7 @@ public sealed class MusicController : Behaviour, IHoldsSceneReferences
     /// <summary>How often the pause requests of the ads are looked at, in seconds of game time.</summary>
     public const float RequestPollSeconds = 0.1f;
 
-    private static SingletonSlot<MusicController> _music;
+    private static readonly SingletonSlot<MusicController> _music = new();
 
     private static readonly WaitSeconds RequestPoll = Wait.Seconds(RequestPollSeconds);
 
@@ -194,9 +194,6 @@ public sealed class MusicController : Behaviour, IHoldsSceneReferences
         MessageManager.main.RemoveObserver(AdvertisementManager.UnpauseMusicMessageID, HandleMessageObserver);
         _music.Release(this);
     }
-
-    [ResetsProcessState]
-    internal static void Reset() => _music.Clear();
 
     private void Request(bool mute)
     {

@@ -8,7 +8,7 @@ namespace TargetDown.Audio;
 /// <summary>The interface click, one for the whole run. It goes through the master volume, so the Sound switch silences it.</summary>
 public sealed class SoundController : Behaviour
 {
-    private static SingletonSlot<SoundController> _sound;
+    private static readonly SingletonSlot<SoundController> _sound = new();
 
     /// <summary>Element 0 is the click.</summary>
     public AudioClip[] SoundClips = [];
@@ -52,7 +52,4 @@ public sealed class SoundController : Behaviour
     }
 
     protected override void OnDestroy() => _sound.Release(this);
-
-    [ResetsProcessState]
-    internal static void Reset() => _sound.Clear();
 }

@@ -50,11 +50,6 @@ public sealed partial class GameController : Behaviour
     public int winReward;
     public bool isGameover;
 
-    /// <summary>Magazine of the weapon in hand, as its last frame step copied it; kept across scene loads.</summary>
-    public static int bulletsLeft;
-
-    /// <summary>Reserve of the weapon in hand, as its last frame step copied it; kept across scene loads.</summary>
-    public static int ammoLeft;
 
     public NpcAI[] npcAIs = [];
     public int totalEnemies;
@@ -62,7 +57,11 @@ public sealed partial class GameController : Behaviour
     public WeaponsInfo? weaponsInfo;
     public bool noAmmoMessageSent;
 
-    private static SingletonSlot<GameController> myInstance;
+    private static readonly SingletonSlot<GameController> myInstance = new();
+
+    // One of each for the process, as the game's design has them: they start at 0 with the process and are never reset.
+    private static readonly ProcessValue<int> Magazine = new(static () => 0);
+    private static readonly ProcessValue<int> Reserve = new(static () => 0);
 
     // What the readouts show now: their texts are made again only when a number changes, so a steady frame makes none.
     private int _shownHealth = int.MinValue;
@@ -109,12 +108,18 @@ public sealed partial class GameController : Behaviour
         }
     }
 
-    [ResetsProcessState]
-    internal static void ResetStatics()
+    /// <summary>Magazine of the weapon in hand, as its last frame step copied it; kept across scene loads.</summary>
+    public static int bulletsLeft
     {
-        myInstance.Clear();
-        bulletsLeft = 0;
-        ammoLeft = 0;
+        get => Magazine.Value;
+        set => Magazine.Value = value;
+    }
+
+    /// <summary>Reserve of the weapon in hand, as its last frame step copied it; kept across scene loads.</summary>
+    public static int ammoLeft
+    {
+        get => Reserve.Value;
+        set => Reserve.Value = value;
     }
 
     protected override void Awake()

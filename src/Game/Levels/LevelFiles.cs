@@ -20,20 +20,22 @@ public static class LevelFiles
     /// </summary>
     public const int MaxBytes = 64 * 1024;
 
-    private static readonly Dictionary<string, (long Length, DateTime Written, Level Level)> Read = [];
-
-    private static string? _folder;
+    // One of each for the process: the game's content, and the levels read from it so far.
+    private static readonly ProcessValue<Dictionary<string, (long Length, DateTime Written, Level Level)>> Reads = new(static () => []);
+    private static readonly ProcessValue<string?> ChosenFolder = new(static () => null);
 
     /// <summary>Where the shipped levels are read from: "Levels" beside the executable unless set (tests damage copies there).</summary>
     public static string Folder
     {
-        get => _folder ?? Path.Combine(AppContext.BaseDirectory, "Levels");
+        get => ChosenFolder.Value ?? Path.Combine(AppContext.BaseDirectory, "Levels");
         set
         {
             ArgumentException.ThrowIfNullOrEmpty(value);
-            _folder = value;
+            ChosenFolder.Value = value;
         }
     }
+
+    private static Dictionary<string, (long Length, DateTime Written, Level Level)> Read => Reads.Value;
 
     /// <summary>The file of level <paramref name="number"/>, counted from 1.</summary>
     public static string PathOf(int number)
@@ -55,13 +57,6 @@ public static class LevelFiles
         return int.TryParse(numberOrPath, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number) && number is >= 1 and <= Count
             ? PathOf(number)
             : Path.GetFullPath(numberOrPath);
-    }
-
-    [ResetsProcessState]
-    internal static void ResetFolder()
-    {
-        _folder = null;
-        Read.Clear();
     }
 
     /// <summary>

@@ -10,12 +10,19 @@ public sealed partial class LevelSelection : Behaviour
     /// <summary>Nothing chosen yet: a map enabled before its first frame skips its scroll.</summary>
     public const int NoLevel = -1;
 
+    // One for the process, as the game's design has it: it carries a choice from one scene to the next.
+    private static readonly ProcessValue<int> Selected = new(static () => NoLevel);
+
     /// <summary>
     /// Carries a level across the scene load. Two kinds of value share it: the map's first frame stores the index
     /// of the highest playable level (level number minus 1), and the menu stores the chosen level's number (1 to 20)
     /// just before entering it, which the level scene reads as the level being played.
     /// </summary>
-    public static int selectedLvlIdx = NoLevel;
+    public static int selectedLvlIdx
+    {
+        get => Selected.Value;
+        set => Selected.Value = value;
+    }
 
     /// <summary>The number of the level last chosen on the map, which Play enters.</summary>
     public const string LastLevelKey = "LastLevel";
@@ -35,7 +42,4 @@ public sealed partial class LevelSelection : Behaviour
         selectedLvlIdx = level;
         return true;
     }
-
-    [ResetsProcessState]
-    internal static void ResetSelectedLevel() => selectedLvlIdx = NoLevel;
 }

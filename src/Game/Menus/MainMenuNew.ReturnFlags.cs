@@ -8,16 +8,20 @@ namespace TargetDown.Menus;
 /// </summary>
 public sealed partial class MainMenuNew : Behaviour
 {
+    private static readonly ProcessValue<bool> NextPressed = new(static () => false);
+    private static readonly ProcessValue<bool> WeaponPressed = new(static () => false);
+
     /// <summary>Open the level map when the menu next starts; set by a won level's Next.</summary>
-    public static bool isNextPressed;
+    public static bool isNextPressed
+    {
+        get => NextPressed.Value;
+        set => NextPressed.Value = value;
+    }
 
     /// <summary>Open the weapon store when the menu next starts; set by the level notice's weapons button.</summary>
-    public static bool isWeaponPressed;
-
-    [ResetsProcessState]
-    internal static void ResetReturnFlags()
+    public static bool isWeaponPressed
     {
-        isNextPressed = false;
-        isWeaponPressed = false;
+        get => WeaponPressed.Value;
+        set => WeaponPressed.Value = value;
     }
 }

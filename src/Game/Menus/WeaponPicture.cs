@@ -26,7 +26,8 @@ public static class WeaponPicture
     private const float Margin = 0.08f;
     private const float Ambient = 0.45f;
 
-    private static readonly Dictionary<(string Name, WeaponShape Shape), Sprite> Drawn = [];
+    // One for the process: the pictures are kept for the rest of the run, whichever menu asks.
+    private static readonly ProcessValue<Dictionary<(string Name, WeaponShape Shape), Sprite>> Pictures = new(static () => []);
 
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.7f, 0.8f, 0.35f));
 
@@ -40,7 +41,8 @@ public static class WeaponPicture
     /// </summary>
     public static Sprite Render(string name, WeaponShape shape)
     {
-        if (Drawn.TryGetValue((name, shape), out var drawn))
+        var drawnSoFar = Pictures.Value;
+        if (drawnSoFar.TryGetValue((name, shape), out var drawn))
         {
             return drawn;
         }
@@ -50,7 +52,7 @@ public static class WeaponPicture
         {
             WeaponModelBuilder.Build(stand.Transform, shape);
             var sprite = new Sprite(name, Draw(name, Triangles(stand)));
-            Drawn[(name, shape)] = sprite;
+            drawnSoFar[(name, shape)] = sprite;
             return sprite;
         }
         finally

@@ -11,7 +11,7 @@ namespace TargetDown.Progress;
 /// </summary>
 public sealed class Prefs : Behaviour
 {
-    private static SingletonSlot<Prefs> instance;
+    private static readonly SingletonSlot<Prefs> instance = new();
 
     /// <summary>The preference key of the aim sensitivity, for the settings that show it.</summary>
     public const string AimSensitivityKey = "AimSensitivity";
@@ -96,9 +96,6 @@ public sealed class Prefs : Behaviour
     }
 
     protected override void OnDestroy() => instance.Release(this);
-
-    [ResetsProcessState]
-    internal static void Reset() => instance.Clear();
 
     private static bool ReadBool(string key, bool defaultValue) => Preferences.GetInt(key, defaultValue ? 1 : 0) == 1;
 

@@ -14,11 +14,29 @@ namespace TargetDown.Purchases;
 /// </summary>
 public sealed class IAP : Behaviour, IStoreListener
 {
-    private static IStoreController? m_StoreController;
-    private static IStoreExtensions? m_StoreExtensionProvider;
+    // One of each for the process: the store's connection outlives the purchaser, as the store itself does.
+    private static readonly ProcessValue<IStoreController?> StoreController = new(static () => null);
+    private static readonly ProcessValue<IStoreExtensions?> StoreExtensions = new(static () => null);
+    private static readonly ProcessValue<string> NoAdsProduct = new(static () => "");
+
+    private static IStoreController? m_StoreController
+    {
+        get => StoreController.Value;
+        set => StoreController.Value = value;
+    }
+
+    private static IStoreExtensions? m_StoreExtensionProvider
+    {
+        get => StoreExtensions.Value;
+        set => StoreExtensions.Value = value;
+    }
 
     /// <summary>The product ID: the application identifier followed by "_noads", once a purchaser has started.</summary>
-    private static string k_NoAds = "";
+    private static string k_NoAds
+    {
+        get => NoAdsProduct.Value;
+        set => NoAdsProduct.Value = value;
+    }
 
     public void BuyNoAds() => BuyProductID(k_NoAds);
 
@@ -128,7 +146,7 @@ public sealed class IAP : Behaviour, IStoreListener
         Log.Warning($"OnPurchaseFailed: FAIL. Product: '{product.StoreSpecificId}', PurchaseFailureReason: {reason}");
     }
 
-    [ResetsProcessState]
+    /// <summary>Forgets the store's connection and the product, as a new start of the game has them; for a test that starts the game again in one run.</summary>
     internal static void ResetStatics()
     {
         m_StoreController = null;

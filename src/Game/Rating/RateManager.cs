@@ -16,13 +16,20 @@ public sealed class RateManager : Behaviour
     /// <summary>Seconds after the manager's first frame before the popup is considered.</summary>
     public const float OfferDelay = 1.5f;
 
-    private static SingletonSlot<RateManager> instance;
+    private static readonly SingletonSlot<RateManager> instance = new();
+
+    // One for the process, as the game's design has it: 0 when the process starts.
+    private static readonly ProcessValue<int> OfferAt = new(static () => 0);
 
     /// <summary>
     /// The counter value at which the popup is offered. It only ever rises within a run, so one value offers the
     /// popup at most once per run.
     /// </summary>
-    public static int showRateUsAfter;
+    public static int showRateUsAfter
+    {
+        get => OfferAt.Value;
+        set => OfferAt.Value = value;
+    }
 
     /// <summary>The popup: a canvas carrying a <see cref="RateUsHandler"/> and an animator with its in and out states.</summary>
     public Template? rateUsCanvasTemplate;
@@ -85,13 +92,6 @@ public sealed class RateManager : Behaviour
     {
         SoundController.Sound?.Click();
         RateUsHandler.Instance?.Hide();
-    }
-
-    [ResetsProcessState]
-    internal static void Reset()
-    {
-        instance.Clear();
-        showRateUsAfter = 0;
     }
 
     protected override void Awake() => instance.Register(this);

@@ -16,7 +16,7 @@ public sealed class RateUsHandler : Behaviour
     private static readonly Action YesAction = () => RateManager.Instance?.RatePopupYesBtn_OnClick();
     private static readonly Action LaterAction = () => RateManager.Instance?.RatePopupLaterBtn_OnClick();
 
-    private static SingletonSlot<RateUsHandler> instance;
+    private static readonly SingletonSlot<RateUsHandler> instance = new();
 
     public Button? yesBtn;
     public Button? laterBtn;
@@ -58,9 +58,6 @@ public sealed class RateUsHandler : Behaviour
 
     /// <summary>The end of <see cref="OutState"/>: the whole popup goes.</summary>
     public void RateUsOut_Ended() => Destroy(Transform.Root.SceneObject);
-
-    [ResetsProcessState]
-    internal static void Reset() => instance.Clear();
 
     protected override void Awake() => instance.Register(this);
 

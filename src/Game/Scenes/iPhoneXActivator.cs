@@ -11,11 +11,23 @@ public sealed class iPhoneXActivator : Behaviour
 {
     private const float DefaultTopMarginInPixels = 60f;
 
+    // One of each for the process: the first activator of the run decides.
+    private static readonly ProcessValue<float> TopMargin = new(static () => DefaultTopMarginInPixels);
+    private static readonly ProcessValue<bool?> Recorded = new(static () => null);
+
     /// <summary>The top margin, in pixels, for a display with a notch.</summary>
-    public static float topMarginInPixels = DefaultTopMarginInPixels;
+    public static float topMarginInPixels
+    {
+        get => TopMargin.Value;
+        set => TopMargin.Value = value;
+    }
 
     /// <summary>The notch test flag once recorded; empty until the first activator of the run is made.</summary>
-    public static bool? iphoneXTest;
+    public static bool? iphoneXTest
+    {
+        get => Recorded.Value;
+        set => Recorded.Value = value;
+    }
 
     /// <summary>The flag this activator records when none is recorded yet.</summary>
     public bool test = true;
@@ -35,12 +47,5 @@ public sealed class iPhoneXActivator : Behaviour
         }
 
         Destroy(SceneObject);
-    }
-
-    [ResetsProcessState]
-    internal static void Reset()
-    {
-        topMarginInPixels = DefaultTopMarginInPixels;
-        iphoneXTest = null;
     }
 }

@@ -10,8 +10,15 @@ namespace TargetDown.Settings;
 /// </summary>
 public static class Setting
 {
+    // One for the process, like the preference store the settings are kept in.
+    private static readonly ProcessValue<int> SetSoFar = new(static () => 0);
+
     /// <summary>How many setting values have been set in this run.</summary>
-    public static int Changes { get; internal set; }
+    public static int Changes
+    {
+        get => SetSoFar.Value;
+        internal set => SetSoFar.Value = value;
+    }
 
     /// <summary>A switch stored under <paramref name="key"/> as 1 for on and 0 for off.</summary>
     public static Setting<bool> Bool(string key, bool defaultValue, Action<bool>? apply = null) =>
@@ -49,7 +56,4 @@ public static class Setting
 
         return Math.Clamp(value, min, max);
     }
-
-    [ResetsProcessState]
-    internal static void Reset() => Changes = 0;
 }

@@ -16,21 +16,23 @@ public sealed class SettingsKeeper : Behaviour
     /// <summary>What the player is told once when the save on the disk is a later version's, which the log details.</summary>
     public const string NewerSaveNotice = "Your save is from a newer version of the game: it is kept as it is, and this run is not saved";
 
-    private static SettingsKeeper? _keeper;
+    // The world's keeper, one of its lasting objects.
+    private static readonly WorldValue<SettingsKeeper?> Keeper = new(static () => null);
+
     private bool _fullscreen;
 
     /// <summary>Whether a keeper lives, so that a scene knows not to make another.</summary>
-    public static bool Exists => _keeper.IsAlive();
+    public static bool Exists => Keeper.Value.IsAlive();
 
     protected override void Awake()
     {
-        if (Exists && _keeper != this)
+        if (Exists && Keeper.Value != this)
         {
             Destroy(SceneObject);
             return;
         }
 
-        _keeper = this;
+        Keeper.Value = this;
         DontDestroyOnLoad(SceneObject);
         GameSettings.ApplyAtStart();
         _fullscreen = Screen.FullScreen;
@@ -48,7 +50,4 @@ public sealed class SettingsKeeper : Behaviour
             GameSettings.Fullscreen.Value = _fullscreen;
         }
     }
-
-    [ResetsProcessState]
-    internal static void Reset() => _keeper = null;
 }

@@ -39,7 +39,7 @@ public sealed partial class AdvertisementManager : Behaviour
 
     private readonly List<IAdManager> _adManagers = [];
 
-    private static SingletonSlot<AdvertisementManager> _instance;
+    private static readonly SingletonSlot<AdvertisementManager> _instance = new();
 
     public bool enableInterstitial = true;
 
@@ -135,10 +135,6 @@ public sealed partial class AdvertisementManager : Behaviour
         Log.Error($"ORVEL: the preference \"{k_noAds}\" holds {LogText.Quote(stored)}, neither True nor False; ads are not removed");
         return false;
     }
-
-    /// <summary>Forgets the active manager, as in a fresh process. The test host calls it; the game never does.</summary>
-    [ResetsProcessState]
-    internal static void ResetInstance() => _instance.Clear();
 
     // A duplicate brought by a scene reload goes with its whole object and never observes.
     protected override void Awake() => _instance.Register(this);

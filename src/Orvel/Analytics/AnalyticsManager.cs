@@ -16,7 +16,7 @@ public sealed partial class AnalyticsManager : Behaviour
 {
     private readonly List<IAnalyticsController> _analyticsControllers = [];
 
-    private static SingletonSlot<AnalyticsManager> _instance;
+    private static readonly SingletonSlot<AnalyticsManager> _instance = new();
 
     /// <summary>Days after the first start whose return is reported.</summary>
     public List<int> dayToTrackRetention = [3, 7, 28];
@@ -63,10 +63,6 @@ public sealed partial class AnalyticsManager : Behaviour
         ArgumentNullException.ThrowIfNull(controller);
         _analyticsControllers.Add(controller);
     }
-
-    /// <summary>Forgets the live manager, as in a fresh process. The test host calls it; the game never does.</summary>
-    [ResetsProcessState]
-    internal static void ResetInstance() => _instance.Clear();
 
     // A duplicate brought by a scene reload: it takes its whole object out and never observes.
     protected override void Awake() => _instance.Register(this);

@@ -18,14 +18,11 @@ public sealed class KestroMainThreadDispatcher : Behaviour
     private const string MissingMessage =
         "KestroMainThreadDispatcher could not find the KestroMainThreadDispatcher object. Please ensure you have added the MainThreadExecutor Prefab to your scene.";
 
-    /// <summary>
-    /// The process's queue and its own lock. The lock must stay re-entrant (Monitor is): an action run by a
-    /// drain, which holds the lock, may enqueue more work, and that work runs in the same drain.
-    /// </summary>
-    private static readonly Queue<Action> _executionQueue = new();
+    // One for the process, as the kit's design has it: it belongs to no dispatcher object.
+    private static readonly ProcessValue<Queue<Action>> Queue = new(static () => new Queue<Action>());
 
     // Written only on the main thread, read from any thread without a lock.
-    private static SingletonSlot<KestroMainThreadDispatcher> _instance;
+    private static readonly SingletonSlot<KestroMainThreadDispatcher> _instance = new();
 
     /// <summary>The registered dispatcher. Throws when <see cref="Exists"/> is false.</summary>
     public static KestroMainThreadDispatcher Instance() => _instance.Live ?? throw new InvalidOperationException(MissingMessage);
@@ -48,22 +45,11 @@ public sealed class KestroMainThreadDispatcher : Behaviour
     public void Enqueue(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        lock (_executionQueue)
+        var queue = _executionQueue;
+        lock (queue)
         {
-            _executionQueue.Enqueue(() => StartRoutine(routine));
+            queue.Enqueue(() => StartRoutine(routine));
         }
-    }
-
-    /// <summary>Empties the queue and forgets the registration, as in a fresh process. The test host calls this; the game never does.</summary>
-    [ResetsProcessState]
-    internal static void ResetQueue()
-    {
-        lock (_executionQueue)
-        {
-            _executionQueue.Clear();
-        }
-
-        _instance.Clear();
     }
 
     protected override void Awake()
@@ -80,11 +66,12 @@ public sealed class KestroMainThreadDispatcher : Behaviour
         // Holding the lock for the whole drain makes another thread's Enqueue wait for it, so its work
         // lands in the next frame's drain; work enqueued by the drain itself re-enters and runs now.
         // A failing action fails inside its routine, which the engine logs and ends; the drain goes on.
-        lock (_executionQueue)
+        var queue = _executionQueue;
+        lock (queue)
         {
-            while (_executionQueue.Count > 0)
+            while (queue.Count > 0)
             {
-                _executionQueue.Dequeue().Invoke();
+                queue.Dequeue().Invoke();
             }
         }
     }
@@ -94,6 +81,12 @@ public sealed class KestroMainThreadDispatcher : Behaviour
         // Cleared whichever dispatcher goes, even a newcomer that never registered.
         _instance.Clear();
     }
+
+    /// <summary>
+    /// The process's queue and its own lock. The lock must stay re-entrant (Monitor is): an action run by a
+    /// drain, which holds the lock, may enqueue more work, and that work runs in the same drain.
+    /// </summary>
+    private static Queue<Action> _executionQueue => Queue.Value;
 
     private static IEnumerator Wrap(Action a)
     {

@@ -18,10 +18,17 @@ namespace Orvel;
 /// </remarks>
 public sealed class KitServices : IDisposable
 {
+    // One for the process, which its host owns; a process that ends takes the services' threads with it.
+    private static readonly ProcessValue<KitServices> Installed = new(static () => new KitServices(), static kit => kit.Dispose());
+
     private bool _disposed;
 
     /// <summary>The services installed now; the null ones before the host has installed any and after it has disposed of them.</summary>
-    public static KitServices Current { get; private set; } = new();
+    public static KitServices Current
+    {
+        get => Installed.Value;
+        private set => Installed.Value = value;
+    }
 
     public IAdMediationSdk Ads { get; init => field = value ?? throw new ArgumentNullException(nameof(value)); } = new NullAdMediationSdk();
 
@@ -64,7 +71,4 @@ public sealed class KitServices : IDisposable
         (Notifications as IDisposable)?.Dispose();
         (Purchasing as IDisposable)?.Dispose();
     }
-
-    [ResetsProcessState]
-    internal static void Reset() => Current.Dispose();
 }

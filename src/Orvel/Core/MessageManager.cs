@@ -15,12 +15,12 @@ namespace Orvel;
 /// </remarks>
 public sealed class MessageManager
 {
-    // Declared before main: static fields initialise in text order and the constructor below reads it.
+    // Declared before the bus: static fields initialise in text order and the constructor below reads it.
     private static readonly ImmutableDictionary<string, ImmutableArray<MessageObserver>> EmptyTable =
         ImmutableDictionary.Create<string, ImmutableArray<MessageObserver>>(StringComparer.Ordinal);
 
-    /// <summary>The one bus of the process.</summary>
-    public static readonly MessageManager main = new();
+    // One for the process, as the kit's design has it: made on first use, never torn down.
+    private static readonly ProcessValue<MessageManager> Bus = new(static () => new MessageManager());
 
     /// <summary>
     /// Message ID to observer chain. The bus takes no lock, yet the ad SDK's thread posts while the main
@@ -34,6 +34,9 @@ public sealed class MessageManager
     {
         observers = EmptyTable;
     }
+
+    /// <summary>The one bus of the process.</summary>
+    public static MessageManager main => Bus.Value;
 
     /// <summary>
     /// Appends an observer to the chain of a message ID; one added twice is called twice per post.
@@ -94,10 +97,6 @@ public sealed class MessageManager
             observer(message);
         }
     }
-
-    /// <summary>Empties the table as in a fresh process. The game never calls this; the test host does.</summary>
-    [ResetsProcessState]
-    internal static void ClearObservers() => Volatile.Write(ref main.observers, EmptyTable);
 
     private static ImmutableDictionary<string, ImmutableArray<MessageObserver>> Added(
         ImmutableDictionary<string, ImmutableArray<MessageObserver>> table, string messageID, MessageObserver? messageObserver)

@@ -24,11 +24,11 @@ public sealed partial class IAPManager : Behaviour, IStoreListener
     // One wait for every turn of the delivery loop: a new one each tenth of a second would feed the collector all run.
     private static readonly WaitRealSeconds CallbackWait = Wait.RealSeconds(CallbackInterval);
 
-    private static SingletonSlot<IAPManager> _instance;
+    private static readonly SingletonSlot<IAPManager> _instance = new();
 
     // Process-wide: the store's connection outlives the manager object, as the store itself does.
-    private static IStoreController? m_StoreController;
-    private static IStoreExtensions? m_StoreExtensionProvider;
+    private static readonly ProcessValue<IStoreController?> StoreController = new(static () => null);
+    private static readonly ProcessValue<IStoreExtensions?> StoreExtensions = new(static () => null);
 
     /// <summary>The catalogue, in display order (scene configuration).</summary>
     public List<IAP> iaps = [];
@@ -42,6 +42,18 @@ public sealed partial class IAPManager : Behaviour, IStoreListener
     public static IAPManager? Instance => _instance.Live;
 
     public List<IAP> IAPS => iaps;
+
+    private static IStoreController? m_StoreController
+    {
+        get => StoreController.Value;
+        set => StoreController.Value = value;
+    }
+
+    private static IStoreExtensions? m_StoreExtensionProvider
+    {
+        get => StoreExtensions.Value;
+        set => StoreExtensions.Value = value;
+    }
 
     public bool IsInitialized() => m_StoreController is not null && m_StoreExtensionProvider is not null;
 
@@ -58,14 +70,6 @@ public sealed partial class IAPManager : Behaviour, IStoreListener
         {
             (iaps[at - 1], iaps[at]) = (iaps[at], iaps[at - 1]);
         }
-    }
-
-    [ResetsProcessState]
-    internal static void ResetStatics()
-    {
-        _instance.Clear();
-        m_StoreController = null;
-        m_StoreExtensionProvider = null;
     }
 
     // On the first frame, not at creation: the catalogue is set on the component after it is created, and the store is

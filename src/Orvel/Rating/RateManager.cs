@@ -26,7 +26,7 @@ public sealed partial class RateManager : Behaviour
     /// <summary>The highest level opened plus one; read here, written by no part of this game.</summary>
     public const string k_openLevel = "OpenLevel";
 
-    private static SingletonSlot<RateManager> instance;
+    private static readonly SingletonSlot<RateManager> instance = new();
 
     public string rateGooglePlayURL = "market://details?id=";
     public string rateIOSURL = "https://apps.apple.com/app/id";
@@ -125,10 +125,6 @@ public sealed partial class RateManager : Behaviour
         SaveProgress();
         return TotalPlayMinutes >= _nextInterval;
     }
-
-    /// <summary>Forgets the live manager, as in a fresh process. The test host calls it; the game never does.</summary>
-    [ResetsProcessState]
-    internal static void ResetInstance() => instance.Clear();
 
     protected override void Awake() => instance.Register(this);
 

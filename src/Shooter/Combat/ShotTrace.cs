@@ -10,19 +10,20 @@ namespace Shooter.Combat;
 /// </summary>
 public static class ShotTrace
 {
-    // One buffer for the main thread's casts: shots and sight checks never nest. Emptied after each cast, or the
-    // colliders last hit would keep their scene in memory after it has gone.
-    private static readonly RaycastHit[] Hits = new RaycastHit[32];
+    // One buffer for each world's casts, made on its main thread: shots and sight checks never nest. Emptied after each
+    // cast, or the colliders last hit would keep their scene in memory after it has gone.
+    private static readonly WorldValue<RaycastHit[]> Buffer = new(static () => new RaycastHit[32]);
 
     /// <summary>The nearest hit within <paramref name="range"/> that is not under <paramref name="shooter"/>.</summary>
     public static bool Nearest(Vector3 origin, Vector3 direction, float range, Transform? shooter, out RaycastHit nearest)
     {
         nearest = default;
-        var count = Physics.RaycastAll(origin, direction, Hits, range, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        var hits = Buffer.Value;
+        var count = Physics.RaycastAll(origin, direction, hits, range, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         var found = false;
         for (var i = 0; i < count; i++)
         {
-            var hit = Hits[i];
+            var hit = hits[i];
             if (IsUnder(hit.Transform, shooter) || (found && hit.Distance >= nearest.Distance))
             {
                 continue;
@@ -32,7 +33,7 @@ public static class ShotTrace
             found = true;
         }
 
-        Array.Clear(Hits, 0, count);
+        Array.Clear(hits, 0, count);
         return found;
     }
 
@@ -49,15 +50,16 @@ public static class ShotTrace
             return true;
         }
 
-        var count = Physics.RaycastAll(start, line / length, Hits, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        var hits = Buffer.Value;
+        var count = Physics.RaycastAll(start, line / length, hits, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         var clear = true;
         for (var i = 0; i < count && clear; i++)
         {
-            var hit = Hits[i].Transform;
+            var hit = hits[i].Transform;
             clear = IsUnder(hit, from) || IsUnder(hit, to);
         }
 
-        Array.Clear(Hits, 0, count);
+        Array.Clear(hits, 0, count);
         return clear;
     }
 

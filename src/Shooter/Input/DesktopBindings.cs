@@ -11,8 +11,6 @@ namespace Shooter.Input;
 /// </summary>
 public static class DesktopBindings
 {
-    private static DesktopBinding[] _current = [];
-
     public static IReadOnlyList<DesktopBinding> Defaults { get; } =
     [
         new(InputAction.MoveForward, KeyCode.W),
@@ -45,8 +43,11 @@ public static class DesktopBindings
         DesktopBinding.Gamepad(InputAction.PreviousWeapon, GamepadButton.LeftShoulder),
     ];
 
+    // One for the process, like the settings the player's keys come from. After the defaults, which it starts from.
+    private static readonly ProcessValue<DesktopBinding[]> InForce = new(static () => [.. Defaults]);
+
     /// <summary>The table in force.</summary>
-    public static IReadOnlyList<DesktopBinding> All => _current.Length > 0 ? _current : (_current = [.. Defaults]);
+    public static IReadOnlyList<DesktopBinding> All => InForce.Value;
 
     /// <summary>
     /// The actions a player may give keys of their own, in the order the table first names them: all but
@@ -136,7 +137,7 @@ public static class DesktopBindings
         table.RemoveAll(binding => binding.Action == action && binding.IsKeyboardOrMouse);
         at = Math.Clamp(at < 0 ? table.Count : at, 0, table.Count);
         table.InsertRange(at, keys.Where(key => key.IsKeyboardOrMouse).Select(key => key with { Action = action }));
-        _current = [.. table];
+        InForce.Value = [.. table];
     }
 
     /// <summary>Whether the keys of <paramref name="action"/> are the toolkit's own.</summary>
@@ -144,7 +145,7 @@ public static class DesktopBindings
         KeysOf(action).SequenceEqual(Defaults.Where(b => b.Action == action && b.IsKeyboardOrMouse));
 
     /// <summary>Puts the toolkit's table back in force.</summary>
-    public static void ResetToDefaults() => _current = [.. Defaults];
+    public static void ResetToDefaults() => InForce.Value = [.. Defaults];
 
     public static bool IsHeld(InputState state, InputAction action)
     {
@@ -179,7 +180,4 @@ public static class DesktopBindings
 
         return false;
     }
-
-    [ResetsProcessState]
-    internal static void Reset() => _current = [];
 }

@@ -7,6 +7,7 @@ using Engine.Testing;
 
 namespace Engine.Tests.Animation;
 
+[Collection(ManagedHeapCollection.Name)]
 public sealed class AnimatorPoseTests : IDisposable
 {
     private readonly TestHost _host = new(frameDelta: 0.1f);

@@ -1,11 +1,15 @@
 using Engine.Assets;
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Assets;
 
-/// <summary>A resources folder of its own for one test, with the log captured and the loader reset.</summary>
+/// <summary>A resources folder of its own for one test, in a process scope of its own unless the test has one (a fresh loader), with the log captured.</summary>
 public sealed class ResourceFolder : IDisposable
 {
+    // The test's own scope, unless it runs in one already (a test host's).
+    private readonly ProcessScope? _scope = ProcessScope.IsEntered ? null : ProcessScope.Enter();
+
     /// <summary>A gun with every field; line N of the text is line N of the file, which the error rows rely on.</summary>
     public const string Pistol = """
         {
@@ -27,7 +31,6 @@ public sealed class ResourceFolder : IDisposable
 
     public ResourceFolder()
     {
-        Resources.Reset();
         Outside = Directory.CreateTempSubdirectory("targetdown-resources-").FullName;
         Root = Path.Combine(Outside, "Resources");
         Directory.CreateDirectory(Root);
@@ -82,8 +85,7 @@ public sealed class ResourceFolder : IDisposable
 
     public void Dispose()
     {
-        Resources.Reset();
-        Log.SetSinks(new StandardErrorSink());
+        _scope?.Dispose();
         Directory.Delete(Outside, recursive: true);
     }
 }

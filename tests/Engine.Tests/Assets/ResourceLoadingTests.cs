@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Assets;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 
@@ -139,19 +140,22 @@ public sealed class ResourceLoadingTests : IDisposable
     }
 
     [Fact]
-    public void Reset_forgets_loaded_assets_resolvers_and_the_root()
+    public void A_fresh_process_has_no_loaded_assets_no_resolvers_and_the_default_root()
     {
         _folder.Write("Data/Guns/Pistol", ResourceFolder.Pistol);
         Resources.RegisterResolver(name => new Engine.Media.Sprite(name, new Engine.Media.Texture(name, 1, 1)));
         var before = Resources.Load<TestGun>("Data/Guns/Pistol");
 
-        Resources.Reset();
+        using (ProcessScope.Enter())
+        {
+            Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Resources"), Resources.Root);
+            Resources.Root = _folder.Root;
+            var after = Resources.Load<TestGun>("Data/Guns/Pistol");
+            Assert.NotNull(before?.Icon);
+            Assert.NotSame(before, after);
+            Assert.Null(after?.Icon);
+        }
 
-        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Resources"), Resources.Root);
-        Resources.Root = _folder.Root;
-        var after = Resources.Load<TestGun>("Data/Guns/Pistol");
-        Assert.NotNull(before?.Icon);
-        Assert.NotSame(before, after);
-        Assert.Null(after?.Icon);
+        Assert.Same(before, Resources.Load<TestGun>("Data/Guns/Pistol"));
     }
 }

@@ -8,7 +8,7 @@ namespace Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {
-    private TestHost _host = new();
+    private readonly TestHost _host = new();
 
     public void Dispose() => _host.Dispose();
 
@@ -281,10 +281,10 @@ public sealed class AudioSourceTests : IDisposable
     {
         AudioListener.Volume = 0f;
 
-        _host.Dispose();
-        _host = new TestHost();
-
-        Assert.Equal(1f, AudioListener.Volume);
+        using (new TestHost())
+        {
+            Assert.Equal(1f, AudioListener.Volume);
+        }
     }
 
     private T Install<T>(T device)

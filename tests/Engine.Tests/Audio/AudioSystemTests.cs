@@ -5,6 +5,7 @@ using Engine.Testing;
 
 namespace Engine.Tests.Audio;
 
+[Collection(ManagedHeapCollection.Name)]
 public sealed class AudioSystemTests : IDisposable
 {
     private readonly TestHost _host = new();

@@ -5,6 +5,8 @@ namespace Engine.Tests.Core;
 /// <summary>Writes every hook it receives to a journal, with its object's name.</summary>
 public class RecordingBehaviour : Behaviour
 {
+    private static readonly WorldValue<Journal?> SharedJournal = new(static () => null);
+
     public Journal? Journal { get; set; }
 
     public Action<RecordingBehaviour>? OnUpdate { get; set; }
@@ -29,6 +31,10 @@ public class RecordingBehaviour : Behaviour
 
     private void Write(string hook) => (Journal ?? Shared)?.Add($"{Name}.{hook}");
 
-    /// <summary>Used by behaviours built inside a scene, before a test can hand them a journal.</summary>
-    public static Journal? Shared { get; set; }
+    /// <summary>Used by behaviours built inside a scene, before a test can hand them a journal; one a world.</summary>
+    public static Journal? Shared
+    {
+        get => SharedJournal.Value;
+        set => SharedJournal.Value = value;
+    }
 }

@@ -1,17 +1,12 @@
 using Engine.Core;
 using Engine.Testing;
+using Engine.Timing;
 
 namespace Engine.Tests.Core;
 
 public sealed class SingletonSlotTests : IDisposable
 {
     private readonly TestHost _host = new();
-
-    public SingletonSlotTests()
-    {
-        Single.Slot.Clear();
-        Tolerant.Slot.Clear();
-    }
 
     public void Dispose() => _host.Dispose();
 
@@ -57,9 +52,36 @@ public sealed class SingletonSlotTests : IDisposable
         Assert.Same(first, Tolerant.Slot.Live);
     }
 
+    [Fact]
+    public void A_registration_belongs_to_its_world_and_another_world_registers_its_own()
+    {
+        var mine = new SceneObject("Mine").AddComponent<Single>();
+        var other = new World(new ManualClock());
+        other.MakeCurrent();
+
+        Assert.Null(Single.Slot.Live);
+        var theirs = new SceneObject("Theirs").AddComponent<Single>();
+        Assert.True(theirs.Registered);
+        Assert.Same(theirs, Single.Slot.Live);
+
+        _host.World.MakeCurrent();
+        Assert.Same(mine, Single.Slot.Live);
+    }
+
+    [Fact]
+    public void With_no_world_running_no_component_is_registered()
+    {
+        new SceneObject("First").AddComponent<Single>();
+
+        using (ProcessScope.Enter())
+        {
+            Assert.Null(Single.Slot.Live);
+        }
+    }
+
     private sealed class Single : Behaviour
     {
-        public static SingletonSlot<Single> Slot;
+        public static readonly SingletonSlot<Single> Slot = new();
 
         public bool Registered { get; private set; }
 
@@ -70,7 +92,7 @@ public sealed class SingletonSlotTests : IDisposable
 
     private sealed class Tolerant : Behaviour
     {
-        public static SingletonSlot<Tolerant> Slot;
+        public static readonly SingletonSlot<Tolerant> Slot = new();
 
         protected override void Awake() => Slot.TryRegister(this);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Diagnostics;
@@ -7,6 +8,7 @@ public sealed class FileLogSinkTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    private readonly ProcessScope _scope = ProcessScope.Enter();
     private readonly string _directory = Directory.CreateTempSubdirectory("targetdown-logs-").FullName;
     private readonly FileLogSink _sink;
 
@@ -20,6 +22,7 @@ public sealed class FileLogSinkTests : IDisposable
     {
         Log.SetSinks(new StandardErrorSink());
         Directory.Delete(_directory, recursive: true);
+        _scope.Dispose();
     }
 
     [Fact]

@@ -1,11 +1,14 @@
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Diagnostics;
 
+[Collection(StandardErrorCollection.Name)]
 public sealed class FullDiskLogTests : IDisposable
 {
     private static readonly DateTime StartedAt = new(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);
 
+    private readonly ProcessScope _scope = ProcessScope.Enter();
     private readonly string _directory = Directory.CreateTempSubdirectory("targetdown-full-").FullName;
     private readonly TextWriter _standardError = Console.Error;
     private readonly StringWriter _said = new();
@@ -22,6 +25,7 @@ public sealed class FullDiskLogTests : IDisposable
         Log.SetSinks(new StandardErrorSink());
         Console.SetError(_standardError);
         Directory.Delete(_directory, recursive: true);
+        _scope.Dispose();
     }
 
     [FullDiskFact]

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Diagnostics;
@@ -8,6 +9,7 @@ public sealed partial class LogForgingTests : IDisposable
 {
     private const string Forged = "2026-01-01 00:00:00.000 Error   forged log line";
 
+    private readonly ProcessScope _scope = ProcessScope.Enter();
     private readonly string _directory = Directory.CreateTempSubdirectory("targetdown-forging-").FullName;
     private readonly FileLogSink _sink;
 
@@ -21,6 +23,7 @@ public sealed partial class LogForgingTests : IDisposable
     {
         Log.SetSinks(new StandardErrorSink());
         Directory.Delete(_directory, recursive: true);
+        _scope.Dispose();
     }
 
     [Theory]

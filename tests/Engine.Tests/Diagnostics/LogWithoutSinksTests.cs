@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Diagnostics;
@@ -6,9 +7,10 @@ namespace Engine.Tests.Diagnostics;
 /// <summary>A log with no sink installed makes nothing of the lines it is given; with one, an interpolated line reads as written.</summary>
 public sealed class LogWithoutSinksTests : IDisposable
 {
+    private readonly ProcessScope _scope = ProcessScope.Enter();
     private readonly LogCapture _capture = new();
 
-    public void Dispose() => Log.SetSinks(new StandardErrorSink());
+    public void Dispose() => _scope.Dispose();
 
     [Fact]
     public void With_no_sink_an_interpolated_information_line_formats_none_of_its_values()

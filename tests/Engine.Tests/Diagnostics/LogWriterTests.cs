@@ -1,14 +1,17 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Diagnostics;
 
 /// <summary>The log's writer thread, with real threads: these cases are about which thread waits for a sink.</summary>
+[Collection(StandardErrorCollection.Name)]
 public sealed partial class LogWriterTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    private readonly ProcessScope _scope = ProcessScope.Enter();
     private readonly HeldSink _held = new();
     private readonly LogCapture _capture = new();
     private readonly TextWriter _standardError = Console.Error;
@@ -24,6 +27,7 @@ public sealed partial class LogWriterTests : IDisposable
         _held.Release();
         Log.SetSinks(new StandardErrorSink());
         Console.SetError(_standardError);
+        _scope.Dispose();
     }
 
     [Fact]

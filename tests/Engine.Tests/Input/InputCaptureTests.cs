@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Input;
 using Engine.Testing;
+using Engine.Timing;
 using Player = Engine.Input.Input;
 
 namespace Engine.Tests.Input;
@@ -34,6 +36,25 @@ public sealed class InputCaptureTests : IDisposable
             (screen.GetKey(KeyCode.W), screen.GetKeyDown(KeyCode.W), screen.GetMouseButton(MouseButton.Left), screen.GetMouseButtonDown(MouseButton.Left),
                 screen.GetAxis("Vertical"), screen.GetAxis("Mouse X"), screen.GetAxis("Joystick Move X")));
         Assert.True(Player.State.GetMouseButtonDown(MouseButton.Left), "the devices as they are stay readable for the event system");
+    }
+
+    [Fact]
+    public void A_screen_that_holds_one_world_s_input_leaves_another_world_s_input_alone()
+    {
+        using var screen = InputCapture.Take("Interstitial");
+        var other = new World(new ManualClock());
+        other.MakeCurrent();
+        var otherInput = new ScriptedInputSource();
+        other.AddSystem(FramePhase.Input, SystemOrder.InputDevices, new InputSystem(otherInput));
+        otherInput.Press(KeyCode.W);
+        other.Frame();
+
+        Assert.False(InputCapture.IsHeld);
+        Assert.True(Player.GetKey(KeyCode.W));
+
+        _host.World.MakeCurrent();
+        Assert.True(InputCapture.IsHeld);
+        Assert.False(Player.GetKey(KeyCode.W));
     }
 
     [Fact]

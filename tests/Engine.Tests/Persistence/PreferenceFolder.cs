@@ -1,14 +1,18 @@
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Persistence;
 
 namespace Engine.Tests.Persistence;
 
 /// <summary>
-/// A data folder of its own for one test, with the log captured and the process-wide store reset.
-/// Corrupt files are stamped with a pinned clock so their names are known in advance.
+/// A data folder of its own for one test, in a process scope of its own unless the test has one (a fresh memory-only
+/// store), with the log captured. Corrupt files are stamped with a pinned clock so their names are known in advance.
 /// </summary>
 public sealed class PreferenceFolder : IDisposable
 {
+    // The test's own scope, unless it runs in one already (a test host's).
+    private readonly ProcessScope? _scope = ProcessScope.IsEntered ? null : ProcessScope.Enter();
+
     public static readonly DateTime Now = new(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);
 
     public const string CorruptSuffix = ".corrupt-20250102-030405";
@@ -17,7 +21,6 @@ public sealed class PreferenceFolder : IDisposable
     {
         Directory = System.IO.Directory.CreateTempSubdirectory("targetdown-prefs-").FullName;
         Log.SetSinks(Capture);
-        Preferences.Reset();
     }
 
     public string Directory { get; }
@@ -33,8 +36,7 @@ public sealed class PreferenceFolder : IDisposable
 
     public void Dispose()
     {
-        Preferences.Reset();
-        Log.SetSinks(new StandardErrorSink());
+        _scope?.Dispose();
         System.IO.Directory.Delete(Directory, recursive: true);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Persistence;
 
 namespace Engine.Tests.Persistence;
@@ -23,14 +24,17 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Reset_installs_a_fresh_memory_only_store()
+    public void A_fresh_process_has_a_memory_only_store()
     {
         Preferences.Store = _folder.Open();
         Preferences.SetInt("Cash", 250);
 
-        Preferences.Reset();
+        using (ProcessScope.Enter())
+        {
+            Assert.False(Preferences.HasKey("Cash"));
+            Assert.Null(Preferences.Store.FilePath);
+        }
 
-        Assert.False(Preferences.HasKey("Cash"));
-        Assert.Null(Preferences.Store.FilePath);
+        Assert.Equal(250, Preferences.GetInt("Cash"));
     }
 }

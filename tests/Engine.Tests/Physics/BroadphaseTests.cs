@@ -8,6 +8,7 @@ using PhysicsQueries = Engine.Physics.Physics;
 namespace Engine.Tests.Physics;
 
 /// <summary>The grid behind every query: colliders are found wherever they stand, and moving ones cost no allocation.</summary>
+[Collection(ManagedHeapCollection.Name)]
 public sealed class BroadphaseTests : IDisposable
 {
     private readonly TestHost _host = new(1f / 50f);

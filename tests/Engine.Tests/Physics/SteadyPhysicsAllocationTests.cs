@@ -8,6 +8,7 @@ using PhysicsQueries = Engine.Physics.Physics;
 namespace Engine.Tests.Physics;
 
 /// <summary>A level in play (walkers, triggers, shots, sight lines) must not feed the garbage collector every step.</summary>
+[Collection(ManagedHeapCollection.Name)]
 public sealed class SteadyPhysicsAllocationTests
 {
     private const float StepDelta = 1f / 50f;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Platform;
 using Engine.Testing;
 
@@ -12,7 +13,7 @@ public sealed class DataPathTests : IDisposable
     [Fact]
     public void Until_a_folder_is_chosen_the_data_folder_follows_the_configured_folder_name()
     {
-        Application.Reset();
+        using var freshProcess = ProcessScope.Enter();
 
         Application.Configure(Application.UnnamedSettings with { DataFolderName = "another-game" });
 

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Platform;
 
 namespace Engine.Tests.Platform;
@@ -29,9 +30,10 @@ public sealed class ScreenTests
     [InlineData(float.NaN, 1f)]
     public void The_render_scale_stays_between_one_half_and_one(float asked, float kept)
     {
+        using var process = ProcessScope.Enter();
+
         Screen.RenderScale = asked;
 
         Assert.Equal(kept, Screen.RenderScale);
-        Screen.RenderScale = 1f;
     }
 }

@@ -48,13 +48,15 @@ public sealed class RenderWorldTests : IDisposable
     public void With_no_world_running_there_is_no_main_camera_and_nothing_to_draw()
     {
         MakeView("Gone");
-        ProcessState.ResetAll();
 
-        Assert.Null(Camera.Main);
-        Assert.Null(Light.Sun);
-        Assert.Empty(Camera.AllEnabled);
-        Assert.Empty(MeshRenderer.AllEnabled);
-        Assert.Empty(StaticBatching.All);
+        using (ProcessScope.Enter())
+        {
+            Assert.Null(Camera.Main);
+            Assert.Null(Light.Sun);
+            Assert.Empty(Camera.AllEnabled);
+            Assert.Empty(MeshRenderer.AllEnabled);
+            Assert.Empty(StaticBatching.All);
+        }
     }
 
     [Fact]

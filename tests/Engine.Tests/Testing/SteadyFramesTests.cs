@@ -2,6 +2,7 @@ using Engine.Testing;
 
 namespace Engine.Tests.Testing;
 
+[Collection(ManagedHeapCollection.Name)]
 public sealed class SteadyFramesTests
 {
     private static object? _madeOncePerProcess;

@@ -8,6 +8,7 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>A menu that just sits there, hovered or held, must not feed the garbage collector every frame.</summary>
+[Collection(ManagedHeapCollection.Name)]
 public sealed class SteadyFrameAllocationTests
 {
     [Theory]

@@ -11,17 +11,14 @@ namespace Game.Tests.LevelPlay;
 /// The largest level as the game plays it (its controller, head-up display, panels and the kit's services) must not
 /// feed the garbage collector once play has settled, standing still or in a fight.
 /// </summary>
-/// <remarks>
-/// The ad stand-in runs on the host's clock: on the real one its loads were answered in whichever frame the machine's
-/// speed put a second or three after the start, now and then a measured one.
-/// </remarks>
+[Collection(ManagedHeapCollection.Name)]
 public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
 {
     private const int LargestLevel = 20;
 
     /// <summary>
-    /// Twelve seconds: past the first frames' one-off work (starts, the first path searches, the ads loaded within three
-    /// seconds) and the run's own one-off check ten seconds in (the analytics retention day), since the level is the run's first scene here.
+    /// Twelve seconds: past the first frames' one-off work (starts, the first path searches) and the run's own one-off
+    /// check ten seconds in (the analytics retention day), since the level is the run's first scene here.
     /// </summary>
     private const int WarmUpFrames = 720;
 
@@ -30,7 +27,7 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
     [Fact]
     public void A_steady_frame_of_the_games_own_level_allocates_nothing()
     {
-        using var measured = SteadyFrames.Measure(() => new Play(fighting: false), play => play.Rig.Host.Step(), WarmUpFrames, MeasuredFrames, out var count);
+        using var measured = SteadyFrames.Measure(() => new Play(fighting: false), play => play.Ads.Step(), WarmUpFrames, MeasuredFrames, out var count);
 
         output.WriteLine(count.ToString());
         Assert.Equal(0, count.Bytes);
@@ -40,7 +37,7 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
     public void A_fight_on_the_games_own_level_allocates_only_the_text_of_a_readout_whose_number_changed()
     {
         using var measured = SteadyFrames.Measure(
-            () => new Play(fighting: true), play => play.Rig.Host.Step(), WarmUpFrames, MeasuredFrames, out var count, play => play.BeforeFrame(), play => play.ReadoutsKept());
+            () => new Play(fighting: true), play => play.Ads.Step(), WarmUpFrames, MeasuredFrames, out var count, play => play.BeforeFrame(), play => play.ReadoutsKept());
 
         output.WriteLine(count.ToString());
         Assert.InRange(count.UnsteadyFrames, 10, MeasuredFrames / 4);
@@ -49,7 +46,6 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
 
     private sealed class Play : IDisposable
     {
-        private readonly AdStandIn _ads;
         private readonly Text?[] _readouts;
         private readonly string[] _shown;
 
@@ -57,7 +53,10 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
         {
             var level = LevelFiles.Load(LargestLevel) ?? throw new InvalidOperationException($"level {LargestLevel} does not load");
             Rig = new LevelRig(levelNumber: LargestLevel, level: level, withServices: true);
-            _ads = AdStandIn.Install(Rig.Host);
+
+            // The ad stand-in on the frames' clock, its reports delivered before the next frame: otherwise its loads
+            // answer, and the kit hears of them, whenever the machine lets them.
+            Ads = AdStandIn.Install(Rig.Host);
             CanvasPass.AddTo(Rig.Host.World);
             Rig.Load();
             var controller = Rig.Controller;
@@ -85,6 +84,8 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
 
         public LevelRig Rig { get; }
 
+        public AdStandIn Ads { get; }
+
         public Autopilot? Pilot { get; }
 
         public void BeforeFrame()
@@ -110,10 +111,6 @@ public sealed class GameLevelSteadyFrameTests(ITestOutputHelper output)
             return true;
         }
 
-        public void Dispose()
-        {
-            _ads.Dispose();
-            Rig.Dispose();
-        }
+        public void Dispose() => Rig.Dispose();
     }
 }

@@ -1,5 +1,5 @@
+using Engine.Core;
 using Engine.Input;
-using Engine.Testing;
 using Shooter.Input;
 using TargetDown.LevelPlay;
 using TargetDown.Settings;
@@ -9,9 +9,9 @@ namespace Game.Tests.LevelPlay;
 /// <summary>The lines of the how-to-play guide, as the toolkit's bindings table in force has the controls.</summary>
 public sealed class HowToPlayTests : IDisposable
 {
-    public HowToPlayTests() => ProcessState.ResetAll();
+    private readonly ProcessScope _scope = ProcessScope.Enter();
 
-    public void Dispose() => ProcessState.ResetAll();
+    public void Dispose() => _scope.Dispose();
 
     [Theory]
     [InlineData(ControlScheme.KeyboardAndMouse, "Move: W A S D | Look: Mouse | Fire: Left mouse | Aim: Right mouse | Reload: R | Jump: Space | Sprint: Shift | Weapon: 1-9 / Wheel | Pause: Esc")]

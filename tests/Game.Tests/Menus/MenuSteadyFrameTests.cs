@@ -7,13 +7,10 @@ using Xunit.Abstractions;
 namespace Game.Tests.Menus;
 
 /// <summary>The main menu as the game builds it must not feed the garbage collector while it sits there, hovered or not.</summary>
-/// <remarks>
-/// The ad stand-in runs on the host's clock, so the menu is measured with its ads loaded, as a player meets it a few
-/// seconds in; on the real clock the frames mostly ran by before any load was answered, and a slow run met one.
-/// </remarks>
+[Collection(ManagedHeapCollection.Name)]
 public sealed class MenuSteadyFrameTests(ITestOutputHelper output)
 {
-    /// <summary>Twelve seconds: past the menu's first frames, the ads loaded within three seconds and the run's one-off check ten seconds in.</summary>
+    /// <summary>Twelve seconds: past the menu's first frames and the run's one-off check ten seconds in.</summary>
     private const int WarmUpFrames = 720;
 
     private const int MeasuredFrames = 600;
@@ -25,15 +22,18 @@ public sealed class MenuSteadyFrameTests(ITestOutputHelper output)
     [InlineData("the store, a weapon held down")]
     public void A_steady_frame_of_the_menu_allocates_nothing(string state)
     {
-        using var measured = SteadyFrames.Measure(() => Open(state), menu => menu.Rig.Host.Step(), WarmUpFrames, MeasuredFrames, out var count);
+        using var measured = SteadyFrames.Measure(() => Open(state), play => play.Ads.Step(), WarmUpFrames, MeasuredFrames, out var count);
 
         output.WriteLine(count.ToString());
         Assert.Equal(0, count.Bytes);
     }
 
-    private static OpenMenu Open(string state)
+    private static Play Open(string state)
     {
         var rig = new MenuRig();
+
+        // The ad stand-in on the frames' clock, its reports delivered before the next frame: otherwise its loads
+        // answer, and the kit hears of them, whenever the machine lets them.
         var ads = AdStandIn.Install(rig.Host);
         CanvasPass.AddTo(rig.Host.World);
         rig.Load();
@@ -41,7 +41,7 @@ public sealed class MenuSteadyFrameTests(ITestOutputHelper output)
         if (state.StartsWith("the store", StringComparison.Ordinal))
         {
             menu.openWeaponCanvas();
-            rig.Host.Step();
+            ads.Step();
             rig.Input.MoveMouse(MenuRig.RectOf(menu.buttonImages[1]!).Center);
         }
         else if (state.EndsWith("hovered", StringComparison.Ordinal))
@@ -54,17 +54,11 @@ public sealed class MenuSteadyFrameTests(ITestOutputHelper output)
             rig.Input.Press(MouseButton.Left);
         }
 
-        return new OpenMenu(rig, ads);
+        return new Play(rig, ads);
     }
 
-    private sealed class OpenMenu(MenuRig rig, AdStandIn ads) : IDisposable
+    private sealed record Play(MenuRig Rig, AdStandIn Ads) : IDisposable
     {
-        public MenuRig Rig => rig;
-
-        public void Dispose()
-        {
-            ads.Dispose();
-            rig.Dispose();
-        }
+        public void Dispose() => Rig.Dispose();
     }
 }

@@ -19,6 +19,7 @@ namespace Game.Tests.Scenes;
 /// lets the scene before it go: nothing of a level outlives it, and the menu comes back to the same live objects and
 /// the same managed heap each time.
 /// </summary>
+[Collection(ManagedHeapCollection.Name)]
 public sealed class SceneLoadMemoryTests : IDisposable
 {
     private const int MenuIndex = 1;

@@ -12,8 +12,14 @@ namespace Game.Tests.Services;
 /// </summary>
 internal sealed class AdStandIn : IDisposable
 {
+    // How long a frame waits for the reports it caused; a report thread stuck this long has failed anyway.
+    private static readonly TimeSpan ReportPatience = TimeSpan.FromSeconds(30);
+
+    private readonly TestHost _host;
+
     private AdStandIn(TestHost host)
     {
+        _host = host;
         Settings = VendorSettings.Defaults(developmentBuild: false).Ads;
         Settings.Set(AdsSettings.FillRateSetting, 1f);
         Settings.Set(AdsSettings.ShowErrorRateSetting, 0f);
@@ -41,6 +47,16 @@ internal sealed class AdStandIn : IDisposable
             AdAppKey = installed.AdAppKey,
         }.Install();
         return ads;
+    }
+
+    /// <summary>
+    /// Runs one frame, then lets the SDK's report thread deliver what the frame made it report: the reports reach the
+    /// next frame however fast the machine runs the frames, so a play goes the same way every time.
+    /// </summary>
+    public void Step()
+    {
+        _host.Step();
+        Sdk.WaitForReports(ReportPatience);
     }
 
     public void Dispose() => Sdk.Dispose();

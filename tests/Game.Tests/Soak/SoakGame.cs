@@ -43,7 +43,6 @@ internal sealed class SoakGame : IDisposable
     private const float PacingSeconds = 15f;
 
     private static readonly Lazy<GameAssets> Assets = new(() => GameAssets.Create());
-
     private readonly KitServices _services;
 
     /// <param name="seed">The game's random numbers.</param>
@@ -90,6 +89,23 @@ internal sealed class SoakGame : IDisposable
 
     /// <summary>Starts the game at the logo, as a launch does.</summary>
     public void Launch() => SceneManager.LoadScene(0);
+
+    /// <summary>Runs one frame and lets the ad reports it made reach the next (<see cref="AdStandIn.Step"/>), so a seed plays the same game every time.</summary>
+    public void Step() => Ads.Step();
+
+    /// <summary>Runs frames as <see cref="Step"/> does until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var frames = 0; !condition(); frames++)
+        {
+            if (frames >= maxFrames)
+            {
+                throw new TimeoutException($"condition not met after {maxFrames} frames");
+            }
+
+            Step();
+        }
+    }
 
     public void Dispose()
     {

@@ -34,6 +34,9 @@ internal static class SoakRun
     /// <summary>Frames any screen may take to appear once asked for.</summary>
     private const int ScreenFrames = 600;
 
+    /// <summary>Frames the first menu shows before the run begins: a second.</summary>
+    private const int SettleFrames = 60;
+
     /// <param name="seed">Draws the game's random numbers, the monkey's and the run's schedule.</param>
     /// <param name="gameSeconds">How long the monkey plays, in game time.</param>
     /// <param name="sampleSeconds">
@@ -54,8 +57,12 @@ internal static class SoakRun
         var monkey = new Monkey(game, seed);
 
         game.Launch();
-        host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, ScreenFrames);
-        host.StepSeconds(1f);
+        game.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, ScreenFrames);
+        for (var frame = 0; frame < SettleFrames; frame++)
+        {
+            game.Step();
+        }
+
         var observersAfterFirstMenu = ObserverCounts();
         var objectsAfterFirstMenu = game.LiveObjects;
 
@@ -118,7 +125,7 @@ internal static class SoakRun
             }
 
             monkey.Act();
-            host.Step();
+            game.Step();
             frames++;
             afterFrame?.Invoke(frames);
             var screen = ScreenOf(game);
@@ -214,10 +221,10 @@ internal static class SoakRun
         monkey.ReleaseAll();
         Application.IsFocused = true;
         SceneManager.LoadScene(MenuScene.Name);
-        game.Host.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, ScreenFrames);
+        game.StepUntil(() => SceneManager.ActiveScene.Name == MenuScene.Name, ScreenFrames);
         for (var frame = 0; frame < ScreenFrames && (ClearScreen(game) || frame < 120); frame++)
         {
-            game.Host.Step();
+            game.Step();
         }
 
         Log.Info($"soak: back at the menu with {game.LiveObjects} live scene objects");

@@ -7,6 +7,7 @@ namespace Game.Tests.Soak;
 /// The soak, shortened to a few minutes of game time: the monkey plays the whole game from a fixed seed, and the game
 /// must come out of it as it went in. scripts/soak.sh runs the same soak for hours.
 /// </summary>
+[Collection(ManagedHeapCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     /// <summary>Game time of the shortened soak; TARGETDOWN_SOAK_SECONDS changes it.</summary>

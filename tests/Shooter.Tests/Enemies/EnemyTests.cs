@@ -132,12 +132,12 @@ public sealed class EnemyTests
     [Fact]
     public void Over_many_shots_the_enemy_hits_about_as_often_as_its_accuracy_says()
     {
-        RandomSource.Reseed(7);
         using var rig = new EnemyRig(new Vector3(0f, 0f, -5f), setUp: e =>
         {
             e.shotInterval = 0.1f;
             e.burstPause = 0.1f;
         });
+        RandomSource.Reseed(7);
         rig.Player.invulnerable = false;
         rig.Player.hitPoints = 1e6f;
         var hits = 0;
@@ -152,8 +152,8 @@ public sealed class EnemyTests
     [Fact]
     public void An_enemy_s_hit_tells_the_player_it_came_from_the_enemy()
     {
-        RandomSource.Reseed(7);
         using var rig = new EnemyRig(new Vector3(0f, 0f, -5f));
+        RandomSource.Reseed(7);
         rig.Player.invulnerable = false;
         rig.Player.hitPoints = 1e6f;
 

@@ -1,14 +1,14 @@
+using Engine.Core;
 using Engine.Input;
-using Engine.Testing;
 using Shooter.Input;
 
 namespace Shooter.Tests.Input;
 
 public sealed class RebindingTests : IDisposable
 {
-    public RebindingTests() => ProcessState.ResetAll();
+    private readonly ProcessScope _scope = ProcessScope.Enter();
 
-    public void Dispose() => ProcessState.ResetAll();
+    public void Dispose() => _scope.Dispose();
 
     [Theory]
     [InlineData(KeyCode.Escape)]

@@ -5,19 +5,17 @@ namespace Engine.UI;
 /// <summary>The metrics every text layout uses; the backend installs its font's at start-up.</summary>
 public static class FontMetrics
 {
-    private static IFontMetrics _current = new FixedAdvanceFontMetrics();
+    // One for the process: the backend's font, which the window loads once.
+    private static readonly ProcessValue<IFontMetrics> Installed = new(static () => new FixedAdvanceFontMetrics());
 
     /// <summary>Replacing the metrics re-lays every text the next time it is drawn.</summary>
     public static IFontMetrics Current
     {
-        get => _current;
+        get => Installed.Value;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            _current = value;
+            Installed.Value = value;
         }
     }
-
-    [ResetsProcessState]
-    internal static void Reset() => _current = new FixedAdvanceFontMetrics();
 }

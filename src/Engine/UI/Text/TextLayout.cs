@@ -1,11 +1,12 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.UI;
 
 /// <summary>
 /// Breaks a string into lines for a rectangle and places them. Explicit line breaks always break; with wrapping on,
 /// lines break greedily at spaces (the spaces at a break are swallowed) and a word longer than the whole width is
-/// broken between characters. Main thread only: it shares one scratch list.
+/// broken between characters. Main thread only: it shares one scratch list with the world's other layouts.
 /// </summary>
 internal static class TextLayout
 {
@@ -14,7 +15,9 @@ internal static class TextLayout
     // Slack for float rounding, so that text measured to exactly the width still fits.
     private const float FitTolerance = 1e-3f;
 
-    private static readonly List<(int Start, int Length)> Breaks = [];
+    private static readonly WorldValue<List<(int Start, int Length)>> Scratch = new(static () => []);
+
+    private static List<(int Start, int Length)> Breaks => Scratch.Value;
 
     /// <summary>Fills <paramref name="lines"/> with the layout of <paramref name="text"/> in a rectangle of <paramref name="size"/>.</summary>
     public static void Layout(string text, in TextSettings settings, Vector2 size, IFontMetrics metrics, List<TextLine> lines)

@@ -37,11 +37,10 @@ internal sealed class LevelGeometry
         (0, -1, BoxFaces.NegativeZ),
     ];
 
-    // The lit meshes of the level built last, box by box with what each was made for. Building the same level again (a
-    // restart) takes them instead of lighting every box afresh, and the scene's batching, finding the very same
+    // The lit meshes of the level the world built last, box by box with what each was made for. Building the same level
+    // again (a restart) takes them instead of lighting every box afresh, and the scene's batching, finding the very same
     // meshes, keeps what it merged from them too. Forgotten when the run leaves the level.
-    private static Level? _keptLevel;
-    private static List<(Matrix4x4 World, BoxFaces Faces, MeshData Mesh)> _kept = [];
+    private static readonly WorldValue<(Level? Level, List<(Matrix4x4 World, BoxFaces Faces, MeshData Mesh)> Meshes)> Kept = new(static () => (null, []));
 
     private readonly Level _level;
     private readonly LampLight _light;
@@ -56,7 +55,8 @@ internal sealed class LevelGeometry
         _light = new LampLight(level.Lights);
         _look = look;
         _root = root;
-        _reusable = ReferenceEquals(_keptLevel, level) ? _kept : null;
+        var kept = Kept.Value;
+        _reusable = ReferenceEquals(kept.Level, level) ? kept.Meshes : null;
         _made = new(_reusable?.Count ?? 0);
     }
 
@@ -72,18 +72,12 @@ internal sealed class LevelGeometry
         geometry.Cells();
         geometry.Props();
         geometry.Lamps();
-        _keptLevel = level;
-        _kept = geometry._made;
+        Kept.Value = (level, geometry._made);
         return root;
     }
 
     /// <summary>Lets go of the meshes kept for building the last level again.</summary>
-    [ResetsProcessState]
-    public static void Forget()
-    {
-        _keptLevel = null;
-        _kept = [];
-    }
+    public static void Forget() => Kept.Value = (null, []);
 
     private void Cells()
     {

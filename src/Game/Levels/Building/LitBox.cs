@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering.Meshes;
 
 namespace TargetDown.Levels.Building;
@@ -25,19 +26,16 @@ internal static class LitBox
         (BoxFaces.NegativeZ, -Vector3.UnitZ, -Vector3.UnitX),
     ];
 
-    // The streams of the box being made, kept from one box to the next: a level makes well over a thousand, on the main
-    // thread, and each mesh copies out only the part it uses.
-    private static Vector3[] _positions = new Vector3[256];
-    private static Vector3[] _normals = new Vector3[256];
-    private static Vector2[] _coordinates = new Vector2[256];
-    private static byte[] _colors = new byte[1024];
-    private static ushort[] _indices = new ushort[1536];
+    // The streams of the box being made, kept from one box to the next: a level makes well over a thousand, on the
+    // world's main thread, and each mesh copies out only the part it uses.
+    private static readonly WorldValue<Streams> Scratch = new(static () => new Streams());
 
     /// <summary>The <paramref name="faces"/> of a unit box that <paramref name="world"/> places, lit by <paramref name="light"/>.</summary>
     public static MeshData Create(Matrix4x4 world, LampLight light, BoxFaces faces = BoxFaces.All)
     {
         var normalWorld = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
-        Reserve(world, faces);
+        var streams = Scratch.Value;
+        streams.Reserve(world, faces);
         var vertices = 0;
         var indices = 0;
         foreach (var (face, normal, across) in Faces)
@@ -59,15 +57,15 @@ internal static class LitBox
                 {
                     var (u, v) = (column / (float)columns, row / (float)rows);
                     var local = (normal * 0.5f) + (across * (u - 0.5f)) + (up * (v - 0.5f));
-                    _positions[vertices] = local;
-                    _normals[vertices] = normal;
-                    _coordinates[vertices] = new Vector2(u, 1f - v);
+                    streams.Positions[vertices] = local;
+                    streams.Normals[vertices] = normal;
+                    streams.Coordinates[vertices] = new Vector2(u, 1f - v);
                     var color = light.At(Vector3.Transform(local, world), worldNormal);
                     var at = vertices * 4;
-                    _colors[at] = color.RByte;
-                    _colors[at + 1] = color.GByte;
-                    _colors[at + 2] = color.BByte;
-                    _colors[at + 3] = byte.MaxValue;
+                    streams.Colors[at] = color.RByte;
+                    streams.Colors[at + 1] = color.GByte;
+                    streams.Colors[at + 2] = color.BByte;
+                    streams.Colors[at + 3] = byte.MaxValue;
                     vertices++;
                 }
             }
@@ -78,49 +76,62 @@ internal static class LitBox
                 {
                     var corner = first + (row * (columns + 1)) + column;
                     var above = corner + columns + 1;
-                    _indices[indices++] = (ushort)corner;
-                    _indices[indices++] = (ushort)(corner + 1);
-                    _indices[indices++] = (ushort)(above + 1);
-                    _indices[indices++] = (ushort)corner;
-                    _indices[indices++] = (ushort)(above + 1);
-                    _indices[indices++] = (ushort)above;
+                    streams.Indices[indices++] = (ushort)corner;
+                    streams.Indices[indices++] = (ushort)(corner + 1);
+                    streams.Indices[indices++] = (ushort)(above + 1);
+                    streams.Indices[indices++] = (ushort)corner;
+                    streams.Indices[indices++] = (ushort)(above + 1);
+                    streams.Indices[indices++] = (ushort)above;
                 }
             }
         }
 
-        return new MeshData(_positions.AsSpan(0, vertices), _normals.AsSpan(0, vertices), _coordinates.AsSpan(0, vertices), _colors.AsSpan(0, vertices * 4), _indices.AsSpan(0, indices));
-    }
-
-    /// <summary>Makes the streams long enough for the faces of a box placed by <paramref name="world"/>.</summary>
-    private static void Reserve(Matrix4x4 world, BoxFaces faces)
-    {
-        var vertices = 0;
-        var indices = 0;
-        foreach (var (face, normal, across) in Faces)
-        {
-            if ((faces & face) != 0)
-            {
-                var columns = Segments(Vector3.TransformNormal(across, world).Length());
-                var rows = Segments(Vector3.TransformNormal(Vector3.Cross(normal, across), world).Length());
-                vertices += (columns + 1) * (rows + 1);
-                indices += columns * rows * 6;
-            }
-        }
-
-        if (vertices > _positions.Length)
-        {
-            var size = Math.Max(vertices, _positions.Length * 2);
-            _positions = new Vector3[size];
-            _normals = new Vector3[size];
-            _coordinates = new Vector2[size];
-            _colors = new byte[size * 4];
-        }
-
-        if (indices > _indices.Length)
-        {
-            _indices = new ushort[Math.Max(indices, _indices.Length * 2)];
-        }
+        return new MeshData(streams.Positions.AsSpan(0, vertices), streams.Normals.AsSpan(0, vertices), streams.Coordinates.AsSpan(0, vertices), streams.Colors.AsSpan(0, vertices * 4), streams.Indices.AsSpan(0, indices));
     }
 
     private static int Segments(float length) => Math.Max(1, (int)MathF.Ceiling((length / VertexSpacing) - 1e-3f));
+
+    private sealed class Streams
+    {
+        public Vector3[] Positions { get; private set; } = new Vector3[256];
+
+        public Vector3[] Normals { get; private set; } = new Vector3[256];
+
+        public Vector2[] Coordinates { get; private set; } = new Vector2[256];
+
+        public byte[] Colors { get; private set; } = new byte[1024];
+
+        public ushort[] Indices { get; private set; } = new ushort[1536];
+
+        /// <summary>Makes the streams long enough for the faces of a box placed by <paramref name="world"/>.</summary>
+        public void Reserve(Matrix4x4 world, BoxFaces faces)
+        {
+            var vertices = 0;
+            var indices = 0;
+            foreach (var (face, normal, across) in Faces)
+            {
+                if ((faces & face) != 0)
+                {
+                    var columns = Segments(Vector3.TransformNormal(across, world).Length());
+                    var rows = Segments(Vector3.TransformNormal(Vector3.Cross(normal, across), world).Length());
+                    vertices += (columns + 1) * (rows + 1);
+                    indices += columns * rows * 6;
+                }
+            }
+
+            if (vertices > Positions.Length)
+            {
+                var size = Math.Max(vertices, Positions.Length * 2);
+                Positions = new Vector3[size];
+                Normals = new Vector3[size];
+                Coordinates = new Vector2[size];
+                Colors = new byte[size * 4];
+            }
+
+            if (indices > Indices.Length)
+            {
+                Indices = new ushort[Math.Max(indices, Indices.Length * 2)];
+            }
+        }
+    }
 }

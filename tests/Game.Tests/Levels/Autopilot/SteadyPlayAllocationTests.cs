@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.Levels.Autopilot;
 
 /// <summary>Managed allocation per frame on the largest level once play has settled.</summary>
+[Collection(ManagedHeapCollection.Name)]
 public sealed class SteadyPlayAllocationTests(ITestOutputHelper output)
 {
     private const int LargestLevel = 20;
