@@ -63,6 +63,7 @@ public sealed class GameSession : IDisposable
         _platform.Attach(_world);
         _world.MakeCurrent();
         StaticBatching.BatchEveryLoadedScene();
+        LoadCollection.AfterLargeLoads(_world);
         SceneManager.SetBuildList(GameScenes.Create(assets));
     }
 

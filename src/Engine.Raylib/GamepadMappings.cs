@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine.Diagnostics;
 using static Raylib_cs.Raylib;
 
@@ -24,6 +25,10 @@ public static class GamepadMappings
         "a", "b", "x", "y", "back", "start", "guide", "leftshoulder", "rightshoulder", "leftstick", "rightstick",
         "dpup", "dpdown", "dpleft", "dpright", "leftx", "lefty", "rightx", "righty", "lefttrigger", "righttrigger",
     };
+
+    private static readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> ElementNames = Elements.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789abcdefABCDEF");
 
     /// <summary>Where the game keeps the database: beside the executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, FileName);
@@ -70,16 +75,20 @@ public static class GamepadMappings
     /// Each line it could not read is reported as <paramref name="path"/>:line:column and left out; comments, blank
     /// lines and other platforms' mappings are passed over.
     /// </summary>
+    /// <remarks>
+    /// Read in place, a line and a field at a time: the database is most of a megabyte, and copying every line and
+    /// field of it out would leave several times that behind as garbage while the window opens.
+    /// </remarks>
     public static IReadOnlyList<string> Select(string text, string path, string platform)
     {
         ArgumentNullException.ThrowIfNull(text);
         var kept = new List<string>();
         var faults = 0;
         var number = 0;
-        foreach (var raw in text.Split('\n'))
+        foreach (var range in text.AsSpan().Split('\n'))
         {
             number++;
-            var line = raw.TrimEnd('\r');
+            var line = text.AsSpan(range).TrimEnd('\r');
             if (line.Length == 0 || line[0] == '#' || !IsFor(line, platform))
             {
                 continue;
@@ -88,7 +97,7 @@ public static class GamepadMappings
             var fault = FaultIn(line);
             if (fault is null)
             {
-                kept.Add(line);
+                kept.Add(line.ToString());
                 continue;
             }
 
@@ -107,7 +116,7 @@ public static class GamepadMappings
     }
 
     // "xinput" is SDL's own id for the pads Windows reads through XInput, which the window library maps itself.
-    private static bool IsFor(string line, string platform)
+    private static bool IsFor(ReadOnlySpan<char> line, string platform)
     {
         if (line.StartsWith("xinput,", StringComparison.Ordinal))
         {
@@ -121,11 +130,11 @@ public static class GamepadMappings
         }
 
         var value = line[(at + ",platform:".Length)..];
-        var end = value.IndexOf(',', StringComparison.Ordinal);
-        return (end < 0 ? value : value[..end]) == platform;
+        var end = value.IndexOf(',');
+        return (end < 0 ? value : value[..end]).SequenceEqual(platform);
     }
 
-    private static (int Column, string Message)? FaultIn(string line)
+    private static (int Column, string Message)? FaultIn(ReadOnlySpan<char> line)
     {
         if (line.Length > LongestLine)
         {
@@ -133,46 +142,49 @@ public static class GamepadMappings
         }
 
         var fields = line.Split(',');
-        var guid = fields[0];
-        if (guid.Length != 32 || !guid.All(char.IsAsciiHexDigit))
+        fields.MoveNext();
+        var guid = line[fields.Current];
+        if (guid.Length != 32 || guid.ContainsAnyExcept(HexDigits))
         {
-            return (1, $"the controller id {LogText.Quote(guid)} is not 32 hexadecimal digits");
+            return (1, $"the controller id {LogText.Quote(guid.ToString())} is not 32 hexadecimal digits");
         }
 
-        if (fields.Length < 2 || fields[1].Trim().Length == 0)
+        if (!fields.MoveNext() || line[fields.Current].Trim().Length == 0)
         {
             return (guid.Length + 2, "the controller has no name");
         }
 
-        var column = guid.Length + fields[1].Length + 3;
-        for (var i = 2; i < fields.Length; column += fields[i].Length + 1, i++)
+        var column = guid.Length + line[fields.Current].Length + 3;
+        while (fields.MoveNext())
         {
-            var field = fields[i];
+            var field = line[fields.Current];
+            var at = column;
+            column += field.Length + 1;
             if (field.Length == 0)
             {
                 continue;
             }
 
-            var colon = field.IndexOf(':', StringComparison.Ordinal);
+            var colon = field.IndexOf(':');
             if (colon <= 0)
             {
-                return (column, $"{LogText.Quote(field)} is not a \"name:source\" pair");
+                return (at, $"{LogText.Quote(field.ToString())} is not a \"name:source\" pair");
             }
 
-            var element = field[..colon].TrimStart('+', '-');
+            var element = field[..colon].TrimStart("+-");
             var source = field[(colon + 1)..];
-            if (Elements.Contains(element) && !IsSource(source))
+            if (ElementNames.Contains(element) && !IsSource(source))
             {
-                return (column + colon + 1, $"{field[..colon]} is mapped to {LogText.Quote(source)}, which is no button (b0), axis (a0, +a0, -a0, a0~) or hat (h0.1)");
+                return (at + colon + 1, $"{field[..colon]} is mapped to {LogText.Quote(source.ToString())}, which is no button (b0), axis (a0, +a0, -a0, a0~) or hat (h0.1)");
             }
         }
 
         return null;
     }
 
-    private static bool IsSource(string source)
+    private static bool IsSource(ReadOnlySpan<char> source)
     {
-        var s = source.AsSpan();
+        var s = source;
         if (s.Length > 0 && (s[0] == '+' || s[0] == '-'))
         {
             s = s[1..];

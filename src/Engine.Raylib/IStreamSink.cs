@@ -13,5 +13,5 @@ public interface IStreamSink
     bool WantsChunk { get; }
 
     /// <summary>Queues one chunk of <see cref="ChunkFrames"/> interleaved frames behind what is already queued.</summary>
-    void Submit(ReadOnlySpan<float> samples);
+    void Submit(ReadOnlySpan<short> samples);
 }

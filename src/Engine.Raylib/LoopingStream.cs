@@ -8,9 +8,9 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class LoopingStream
 {
-    private readonly float[] _samples;
+    private readonly short[] _samples;
     private readonly int _length;
-    private readonly float[] _chunk;
+    private readonly short[] _chunk;
     private int _position;
 
     /// <summary>Loops <paramref name="clip"/> into <paramref name="sink"/>; nothing is queued until <see cref="Refill"/>.</summary>
@@ -22,7 +22,7 @@ public sealed class LoopingStream
 
         // A stray sample after the last whole frame would swap the channels on every pass round the loop.
         _length = clip.FrameCount * clip.Channels;
-        _chunk = new float[sink.ChunkFrames * clip.Channels];
+        _chunk = new short[sink.ChunkFrames * clip.Channels];
         Sink = sink;
     }
 

@@ -59,24 +59,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            var bytes = (nuint)(clip.Samples.Length * sizeof(float));
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.FrameCount,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
-                Channels = (uint)clip.Channels,
-                Data = MemAlloc((uint)Math.Max(bytes, 1)),
-            };
-            fixed (float* samples = clip.Samples)
-            {
-                NativeMemory.Copy(samples, wave.Data, bytes);
-            }
-
-            // The sound keeps its own copy in the mixer's format.
-            var sound = LoadSoundFromWave(wave);
-            UnloadWave(wave);
-            _clips.Add(++_nextClip, new LoadedClip(clip, sound));
+            _clips.Add(++_nextClip, new LoadedClip(clip));
             return _nextClip;
         }
     }
@@ -87,7 +70,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             if (_clips.Remove(clipHandle, out var loaded))
             {
-                UnloadSound(loaded.Sound);
+                loaded.Unload();
             }
         }
     }
@@ -101,7 +84,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             var voice = _spare.Count > 0 ? _spare.Pop() : new DeviceVoice();
             if (loop)
             {
-                voice.Sink = new RaylibStreamSink(LoadAudioStream((uint)clip.Clip.SampleRate, 32, (uint)clip.Clip.Channels), StreamChunkFrames);
+                voice.Sink = new RaylibStreamSink(LoadAudioStream((uint)clip.Clip.SampleRate, 16, (uint)clip.Clip.Channels), StreamChunkFrames);
                 voice.Loop = new LoopingStream(clip.Clip, voice.Sink);
                 SetAudioStreamVolume(voice.Sink.Stream, volume);
                 voice.Loop.Refill();
@@ -110,7 +93,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             }
             else
             {
-                voice.Sound = LoadSoundAlias(clip.Sound);
+                voice.Sound = LoadSoundAlias(clip.Sound());
                 SetSoundVolume(voice.Sound, volume);
                 PlaySound(voice.Sound);
             }
@@ -215,7 +198,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             _voices.Clear();
             foreach (var loaded in _clips.Values)
             {
-                UnloadSound(loaded.Sound);
+                loaded.Unload();
             }
 
             _clips.Clear();
@@ -242,7 +225,60 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         _spare.Push(voice);
     }
 
-    private readonly record struct LoadedClip(AudioClip Clip, Sound Sound);
+    /// <summary>
+    /// A clip and, once it has been played as a one-shot, raylib's sound of it. The sound is a copy in the mixer's
+    /// format (32-bit stereo at the device's rate, twice or four times the clip's size), and a clip that only ever
+    /// loops, the menu tune among them, is read straight from its samples by its stream: so the copy is made only for
+    /// a clip that needs it, when it first does.
+    /// </summary>
+    private sealed class LoadedClip(AudioClip clip)
+    {
+        private Sound _sound;
+        private bool _hasSound;
+
+        public AudioClip Clip { get; } = clip;
+
+        public Sound Sound()
+        {
+            if (!_hasSound)
+            {
+                _sound = MakeSound(Clip);
+                _hasSound = true;
+            }
+
+            return _sound;
+        }
+
+        public void Unload()
+        {
+            if (_hasSound)
+            {
+                UnloadSound(_sound);
+                _hasSound = false;
+            }
+        }
+
+        private static Sound MakeSound(AudioClip clip)
+        {
+            var bytes = (nuint)(clip.Samples.Length * sizeof(short));
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.FrameCount,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = MemAlloc((uint)Math.Max(bytes, 1)),
+            };
+            fixed (short* samples = clip.Samples)
+            {
+                NativeMemory.Copy(samples, wave.Data, bytes);
+            }
+
+            var sound = LoadSoundFromWave(wave);
+            UnloadWave(wave);
+            return sound;
+        }
+    }
 
     private sealed class DeviceVoice
     {

@@ -15,9 +15,9 @@ internal sealed unsafe class RaylibStreamSink(AudioStream stream, int chunkFrame
 
     public bool WantsChunk => IsAudioStreamProcessed(Stream);
 
-    public void Submit(ReadOnlySpan<float> samples)
+    public void Submit(ReadOnlySpan<short> samples)
     {
-        fixed (float* data = samples)
+        fixed (short* data = samples)
         {
             UpdateAudioStream(Stream, data, ChunkFrames);
         }

@@ -278,6 +278,7 @@ public sealed class DesktopHost
     {
         world.MakeCurrent();
         StaticBatching.BatchEveryLoadedScene();
+        LoadCollection.AfterLargeLoads(world);
         if (_options.Buy is { } product && Application.IsDevelopmentBuild)
         {
             ScriptedPurchase.Start(product);

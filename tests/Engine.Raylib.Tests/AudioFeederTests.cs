@@ -31,7 +31,7 @@ public sealed class AudioFeederTests
     {
         var sink = new SimulatedStream(4);
         using var feeder = new AudioFeeder(new Lock(), AudioFeeder.DefaultInterval);
-        var loop = new LoopingStream(new AudioClip("tune", [1, 2, 3, 4], SampleRate), sink);
+        var loop = new LoopingStream(new AudioClip("tune", new short[] { 1, 2, 3, 4 }, SampleRate), sink);
         feeder.Add(loop);
         feeder.Pump();
 
@@ -47,7 +47,7 @@ public sealed class AudioFeederTests
     {
         var sink = new SignallingSink(chunksWanted: 3);
         using var feeder = new AudioFeeder(new Lock(), TimeSpan.FromMilliseconds(1));
-        feeder.Add(new LoopingStream(new AudioClip("tune", [1, 2, 3], SampleRate), sink));
+        feeder.Add(new LoopingStream(new AudioClip("tune", new short[] { 1, 2, 3 }, SampleRate), sink));
 
         feeder.Start();
 
@@ -60,7 +60,7 @@ public sealed class AudioFeederTests
         using var host = new TestHost();
         var sink = new SignallingSink(chunksWanted: 1, fail: true);
         using var feeder = new AudioFeeder(new Lock(), TimeSpan.FromMilliseconds(1));
-        feeder.Add(new LoopingStream(new AudioClip("tune", [1, 2, 3], SampleRate), sink));
+        feeder.Add(new LoopingStream(new AudioClip("tune", new short[] { 1, 2, 3 }, SampleRate), sink));
 
         feeder.Start();
 
@@ -78,7 +78,7 @@ public sealed class AudioFeederTests
     {
         var sink = new SimulatedStream(RaylibAudioDevice.StreamChunkFrames, 2);
         using var feeder = new AudioFeeder(new Lock(), AudioFeeder.DefaultInterval);
-        var loop = new LoopingStream(new AudioClip("menu tune", new float[SampleRate * 2], SampleRate, 2), sink);
+        var loop = new LoopingStream(new AudioClip("menu tune", new short[SampleRate * 2], SampleRate, 2), sink);
         loop.Refill();
         feeder.Add(loop);
 
@@ -108,7 +108,7 @@ public sealed class AudioFeederTests
 
         public bool WantsChunk => !Fed.IsSet;
 
-        public void Submit(ReadOnlySpan<float> samples)
+        public void Submit(ReadOnlySpan<short> samples)
         {
             if (++_chunks >= chunksWanted)
             {

@@ -17,12 +17,12 @@ public sealed class SimulatedStream(int chunkFrames, int channels = 1) : IStream
     public bool WantsChunk => !_queued[0] || !_queued[1];
 
     /// <summary>Every sample submitted, in order.</summary>
-    public List<float> Submitted { get; } = [];
+    public List<short> Submitted { get; } = [];
 
     /// <summary>Frames the clock passed with nothing queued to play.</summary>
     public long StarvedFrames { get; private set; }
 
-    public void Submit(ReadOnlySpan<float> samples)
+    public void Submit(ReadOnlySpan<short> samples)
     {
         Assert.Equal(ChunkFrames * channels, samples.Length);
         Submitted.AddRange(samples.ToArray());

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Media;
 using Engine.Rendering;
 using Shooter.Weapons;
+using TargetDown.Progress;
 
 namespace TargetDown.Menus;
 
@@ -36,10 +37,32 @@ public static class WeaponPicture
         Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateRotationY(-0.35f) * Matrix4x4.CreateRotationX(0.18f);
 
     /// <summary>
-    /// The picture of weapon <paramref name="name"/> built as <paramref name="shape"/>: the one drawn before in this
-    /// run, or else the model built for a moment, rendered and taken away again.
+    /// The pictures of <paramref name="weapons"/> in their order, none for a weapon that is gone: each the one drawn
+    /// before in this run for that weapon and shape, or else drawn now from its model, built for a moment and taken
+    /// away again.
     /// </summary>
-    public static Sprite Render(string name, WeaponShape shape)
+    /// <remarks>
+    /// The pictures not drawn yet are drawn one after another on one canvas. A canvas is a megabyte, and the menu's
+    /// load allocates little else that play would ever collect, so a canvas each would leave several of them in memory
+    /// for as long as the menu stays open.
+    /// </remarks>
+    public static Sprite?[] Render(IReadOnlyList<Weapon?> weapons)
+    {
+        ArgumentNullException.ThrowIfNull(weapons);
+        var pictures = new Sprite?[weapons.Count];
+        Canvas? canvas = null;
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            if (weapons[i] is { } weapon && weapon.IsAlive())
+            {
+                pictures[i] = Render(weapon.Name, weapon.shape, ref canvas);
+            }
+        }
+
+        return pictures;
+    }
+
+    private static Sprite Render(string name, WeaponShape shape, ref Canvas? canvas)
     {
         var drawnSoFar = Pictures.Value;
         if (drawnSoFar.TryGetValue((name, shape), out var drawn))
@@ -51,7 +74,8 @@ public static class WeaponPicture
         try
         {
             WeaponModelBuilder.Build(stand.Transform, shape);
-            var sprite = new Sprite(name, Draw(name, Triangles(stand)));
+            canvas ??= new Canvas();
+            var sprite = new Sprite(name, canvas.Draw(name, stand));
             drawnSoFar[(name, shape)] = sprite;
             return sprite;
         }
@@ -61,143 +85,158 @@ public static class WeaponPicture
         }
     }
 
-    private static List<(Vector3 A, Vector3 B, Vector3 C, Engine.Mathematics.Color Color)> Triangles(SceneObject stand)
+    /// <summary>
+    /// The supersampled picture being drawn: for every sample the depth nearest the viewer so far and which shade
+    /// covers it there, the shades being one a triangle. A sample holds an index rather than its colour, a quarter of
+    /// the size, and the averages come out the same.
+    /// </summary>
+    private sealed class Canvas
     {
-        var triangles = new List<(Vector3, Vector3, Vector3, Engine.Mathematics.Color)>();
-        foreach (var renderer in stand.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        private const int W = Width * Supersample;
+        private const int H = Height * Supersample;
+        private const int Uncovered = -1;
+
+        private readonly float[] _depth = new float[W * H];
+        private readonly int[] _shade = new int[W * H];
+        private readonly List<Vector4> _shades = [];
+        private readonly List<(Vector3 A, Vector3 B, Vector3 C, Engine.Mathematics.Color Color)> _triangles = [];
+
+        public Texture Draw(string name, SceneObject stand)
         {
-            var toView = renderer.Transform.LocalToWorldMatrix * View;
-            var positions = renderer.Mesh.Positions;
-            var indices = renderer.Mesh.Indices;
-            for (var i = 0; i + 2 < indices.Length; i += 3)
+            Array.Fill(_depth, float.NegativeInfinity);
+            Array.Fill(_shade, Uncovered);
+            _shades.Clear();
+            CollectTriangles(stand);
+
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var (a, b, c, _) in _triangles)
             {
-                triangles.Add((
-                    Vector3.Transform(positions[indices[i]], toView),
-                    Vector3.Transform(positions[indices[i + 1]], toView),
-                    Vector3.Transform(positions[indices[i + 2]], toView),
-                    renderer.Color));
-            }
-        }
-
-        return triangles;
-    }
-
-    private static Texture Draw(string name, List<(Vector3 A, Vector3 B, Vector3 C, Engine.Mathematics.Color Color)> triangles)
-    {
-        const int W = Width * Supersample;
-        const int H = Height * Supersample;
-        var colour = new Vector4[W * H];
-        var depth = new float[W * H];
-        Array.Fill(depth, float.NegativeInfinity);
-
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var (a, b, c, _) in triangles)
-        {
-            foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c])
-            {
-                min = Vector2.Min(min, new Vector2(p.X, p.Y));
-                max = Vector2.Max(max, new Vector2(p.X, p.Y));
-            }
-        }
-
-        var extent = Vector2.Max(max - min, new Vector2(1e-4f));
-        var scale = MathF.Min(W * (1f - (2f * Margin)) / extent.X, H * (1f - (2f * Margin)) / extent.Y);
-        var centre = (min + max) / 2f;
-        Vector3 ToPixels(Vector3 p) => new(((p.X - centre.X) * scale) + (W / 2f), (H / 2f) - ((p.Y - centre.Y) * scale), p.Z);
-
-        foreach (var (a, b, c, tint) in triangles)
-        {
-            var normal = Vector3.Cross(b - a, c - a);
-            if (normal.LengthSquared() < 1e-12f)
-            {
-                continue;
+                foreach (var p in (ReadOnlySpan<Vector3>)[a, b, c])
+                {
+                    min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                    max = Vector2.Max(max, new Vector2(p.X, p.Y));
+                }
             }
 
-            // Only the side facing the viewer is ever seen, whichever way the mesh winds it.
-            normal = Vector3.Normalize(normal);
-            if (normal.Z < 0f)
+            var extent = Vector2.Max(max - min, new Vector2(1e-4f));
+            var scale = MathF.Min(W * (1f - (2f * Margin)) / extent.X, H * (1f - (2f * Margin)) / extent.Y);
+            var centre = (min + max) / 2f;
+            Vector3 ToPixels(Vector3 p) => new(((p.X - centre.X) * scale) + (W / 2f), (H / 2f) - ((p.Y - centre.Y) * scale), p.Z);
+
+            foreach (var (a, b, c, tint) in _triangles)
             {
-                normal = -normal;
-            }
-
-            var light = Ambient + ((1f - Ambient) * MathF.Max(0f, Vector3.Dot(normal, LightDirection)));
-            var shaded = new Vector4(tint.R * light, tint.G * light, tint.B * light, 1f);
-            Fill(ToPixels(a), ToPixels(b), ToPixels(c), shaded, colour, depth, W, H);
-        }
-
-        return Downsample(name, colour, W);
-    }
-
-    private static void Fill(Vector3 a, Vector3 b, Vector3 c, Vector4 shaded, Vector4[] colour, float[] depth, int w, int h)
-    {
-        var area = Edge(a, b, c.X, c.Y);
-        if (MathF.Abs(area) < 1e-6f)
-        {
-            return;
-        }
-
-        var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
-        var x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
-        var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
-        var y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
-        for (var y = y0; y <= y1; y++)
-        {
-            for (var x = x0; x <= x1; x++)
-            {
-                var px = x + 0.5f;
-                var py = y + 0.5f;
-                var wa = Edge(b, c, px, py) / area;
-                var wb = Edge(c, a, px, py) / area;
-                var wc = 1f - wa - wb;
-                if (wa < 0f || wb < 0f || wc < 0f)
+                var normal = Vector3.Cross(b - a, c - a);
+                if (normal.LengthSquared() < 1e-12f)
                 {
                     continue;
                 }
 
-                var z = (wa * a.Z) + (wb * b.Z) + (wc * c.Z);
-                var i = (y * w) + x;
-                if (z > depth[i])
+                // Only the side facing the viewer is ever seen, whichever way the mesh winds it.
+                normal = Vector3.Normalize(normal);
+                if (normal.Z < 0f)
                 {
-                    depth[i] = z;
-                    colour[i] = shaded;
+                    normal = -normal;
+                }
+
+                var light = Ambient + ((1f - Ambient) * MathF.Max(0f, Vector3.Dot(normal, LightDirection)));
+                _shades.Add(new Vector4(tint.R * light, tint.G * light, tint.B * light, 1f));
+                Fill(ToPixels(a), ToPixels(b), ToPixels(c), _shades.Count - 1);
+            }
+
+            return Downsample(name);
+        }
+
+        private void CollectTriangles(SceneObject stand)
+        {
+            _triangles.Clear();
+            foreach (var renderer in stand.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                var toView = renderer.Transform.LocalToWorldMatrix * View;
+                var positions = renderer.Mesh.Positions;
+                var indices = renderer.Mesh.Indices;
+                for (var i = 0; i + 2 < indices.Length; i += 3)
+                {
+                    _triangles.Add((
+                        Vector3.Transform(positions[indices[i]], toView),
+                        Vector3.Transform(positions[indices[i + 1]], toView),
+                        Vector3.Transform(positions[indices[i + 2]], toView),
+                        renderer.Color));
                 }
             }
+        }
+
+        private void Fill(Vector3 a, Vector3 b, Vector3 c, int shade)
+        {
+            var area = Edge(a, b, c.X, c.Y);
+            if (MathF.Abs(area) < 1e-6f)
+            {
+                return;
+            }
+
+            var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
+            var x1 = Math.Min(W - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
+            var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
+            var y1 = Math.Min(H - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+            for (var y = y0; y <= y1; y++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var px = x + 0.5f;
+                    var py = y + 0.5f;
+                    var wa = Edge(b, c, px, py) / area;
+                    var wb = Edge(c, a, px, py) / area;
+                    var wc = 1f - wa - wb;
+                    if (wa < 0f || wb < 0f || wc < 0f)
+                    {
+                        continue;
+                    }
+
+                    var z = (wa * a.Z) + (wb * b.Z) + (wc * c.Z);
+                    var i = (y * W) + x;
+                    if (z > _depth[i])
+                    {
+                        _depth[i] = z;
+                        _shade[i] = shade;
+                    }
+                }
+            }
+        }
+
+        private Texture Downsample(string name)
+        {
+            var pixels = new byte[Width * Height * 4];
+            for (var y = 0; y < Height; y++)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    var sum = Vector4.Zero;
+                    for (var sy = 0; sy < Supersample; sy++)
+                    {
+                        for (var sx = 0; sx < Supersample; sx++)
+                        {
+                            var shade = _shade[((y * Supersample) + sy) * W + (x * Supersample) + sx];
+                            sum += shade == Uncovered ? Vector4.Zero : _shades[shade];
+                        }
+                    }
+
+                    var average = sum / (Supersample * Supersample);
+
+                    // Straight alpha: the colour of a partly covered pixel is that of its covered samples alone.
+                    var rgb = average.W > 0f ? new Vector3(average.X, average.Y, average.Z) / average.W : Vector3.One;
+                    var o = ((y * Width) + x) * 4;
+                    pixels[o] = ToByte(rgb.X);
+                    pixels[o + 1] = ToByte(rgb.Y);
+                    pixels[o + 2] = ToByte(rgb.Z);
+                    pixels[o + 3] = ToByte(average.W);
+                }
+            }
+
+            return new Texture(name, Width, Height, pixels);
         }
     }
 
     private static float Edge(Vector3 from, Vector3 to, float x, float y) => ((to.X - from.X) * (y - from.Y)) - ((to.Y - from.Y) * (x - from.X));
-
-    private static Texture Downsample(string name, Vector4[] colour, int w)
-    {
-        var pixels = new byte[Width * Height * 4];
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                var sum = Vector4.Zero;
-                for (var sy = 0; sy < Supersample; sy++)
-                {
-                    for (var sx = 0; sx < Supersample; sx++)
-                    {
-                        sum += colour[((y * Supersample) + sy) * w + (x * Supersample) + sx];
-                    }
-                }
-
-                var average = sum / (Supersample * Supersample);
-
-                // Straight alpha: the colour of a partly covered pixel is that of its covered samples alone.
-                var rgb = average.W > 0f ? new Vector3(average.X, average.Y, average.Z) / average.W : Vector3.One;
-                var o = ((y * Width) + x) * 4;
-                pixels[o] = ToByte(rgb.X);
-                pixels[o + 1] = ToByte(rgb.Y);
-                pixels[o + 2] = ToByte(rgb.Z);
-                pixels[o + 3] = ToByte(average.W);
-            }
-        }
-
-        return new Texture(name, Width, Height, pixels);
-    }
 
     private static byte ToByte(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * byte.MaxValue);
 }

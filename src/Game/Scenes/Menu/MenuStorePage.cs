@@ -36,7 +36,7 @@ internal static class MenuStorePage
         menu.equipedImg = MenuSprites.Equipped();
         Tiles(menu, page, weapons, assets);
         DisplayPanel(menu, page, assets);
-        menu.renderedImages = [.. weapons.Select(weapon => weapon.IsAlive() ? WeaponPicture.Render(weapon.Name, weapon.shape) : null)];
+        menu.renderedImages = WeaponPicture.Render(weapons);
         for (var number = 0; number < weapons.Length; number++)
         {
             if (menu.weaponTiles[number]?.picture is { } picture)

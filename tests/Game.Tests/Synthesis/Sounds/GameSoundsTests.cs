@@ -27,6 +27,7 @@ public sealed class GameSoundsTests : IClassFixture<GeneratedSounds>
         Assert.Equal(GameSounds.Names.Count, GameSounds.Names.Distinct(StringComparer.Ordinal).Count());
     }
 
+    /// <summary>A clip is made only of finite samples (it refuses any other), and one never at full scale was never clipped to it.</summary>
     [Theory]
     [MemberData(nameof(AllNames))]
     public void A_sound_is_finite_audible_and_never_beyond_full_scale(string name)
@@ -35,10 +36,9 @@ public sealed class GameSoundsTests : IClassFixture<GeneratedSounds>
         Assert.Equal(SoundSynth.SampleRate, clip.SampleRate);
         Assert.Equal(1, clip.Channels);
         Assert.NotEmpty(clip.Samples);
-        Assert.All(clip.Samples, sample => Assert.True(float.IsFinite(sample)));
 
-        var peak = SoundSynth.Peak(clip.Samples);
-        Assert.InRange(peak, 0.3f, 1f);
+        var peak = clip.Samples.Max(sample => Math.Abs((int)sample));
+        Assert.InRange(peak, 0.3f * AudioClip.FullScale, AudioClip.FullScale - 1);
     }
 
     [Theory]
@@ -47,8 +47,8 @@ public sealed class GameSoundsTests : IClassFixture<GeneratedSounds>
     {
         var clip = _clips[name];
         Assert.InRange(clip.Length, 0.01f, OneShotLimitSeconds);
-        Assert.Equal(0f, clip.Samples[0]);
-        Assert.Equal(0f, clip.Samples[^1]);
+        Assert.Equal(0, clip.Samples[0]);
+        Assert.Equal(0, clip.Samples[^1]);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class GameSoundsTests : IClassFixture<GeneratedSounds>
     [Fact]
     public void The_menu_tune_runs_from_its_last_sample_into_its_first_without_a_jump()
     {
-        var samples = _clips[GameSounds.MenuMusic].Samples;
+        var samples = Array.ConvertAll(_clips[GameSounds.MenuMusic].Samples, sample => sample / (float)AudioClip.FullScale);
         var seam = MathF.Abs(samples[0] - samples[^1]);
 
         // A click is a step far larger than the waveform takes anywhere near it; 10 ms either side sets the scale.
