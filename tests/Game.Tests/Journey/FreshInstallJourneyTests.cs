@@ -156,8 +156,9 @@ public sealed class FreshInstallJourneyTests : IDisposable
     /// <summary>Waits for level <paramref name="number"/>'s scene and closes its mission notice with OK.</summary>
     private JourneyLevel EnterLevel(int number)
     {
+        // Play builds the level a step a frame; its first frame is the one its controller starts in.
         var name = LevelScene.NameOf(number);
-        _host.StepUntil(() => SceneManager.ActiveScene.Name == name, maxFrames: ScreenFrames);
+        _host.StepUntil(() => SceneManager.ActiveScene.Name == name && GameController.Instance is { HasStarted: true }, maxFrames: ScreenFrames);
         Assert.Equal(GameScenes.IndexOfLevel(number), SceneManager.ActiveScene.BuildIndex);
         _host.Step();
         var controller = GameController.Instance ?? throw new InvalidOperationException($"{name} has no game controller");

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
@@ -27,28 +28,51 @@ public static class GameLevelScene
     public static SceneDefinition Definition(int number, GameAssets assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        return new SceneDefinition(LevelScene.NameOf(number), _ =>
-        {
-            var file = LevelFiles.PathOf(number);
-            var read = LevelFiles.LoadFile(file);
-            if (read.Level is { } level)
-            {
-                Build(level, assets);
-            }
-            else
-            {
-                Log.Error($"level {number} could not be read from {file}; its scene shows the fault and the way back to the menu");
-                LevelFaultScreen.Build(assets, number, read.Errors);
-            }
-        });
+        return SceneDefinition.InSteps(LevelScene.NameOf(number), _ => StepsOf(number, assets));
     }
 
     public static GameLevelParts Build(Level level, GameAssets assets)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(assets);
+        GameLevelParts? parts = null;
+        foreach (var _ in StepsOf(level, assets, built => parts = built))
+        {
+        }
+
+        return parts!;
+    }
+
+    private static IEnumerable StepsOf(int number, GameAssets assets)
+    {
+        var file = LevelFiles.PathOf(number);
+        var read = LevelFiles.LoadFile(file);
+        yield return null;
+        if (read.Level is { } level)
+        {
+            foreach (var step in StepsOf(level, assets, null))
+            {
+                yield return step;
+            }
+        }
+        else
+        {
+            Log.Error($"level {number} could not be read from {file}; its scene shows the fault and the way back to the menu");
+            LevelFaultScreen.Build(assets, number, read.Errors);
+        }
+    }
+
+    private static IEnumerable StepsOf(Level level, GameAssets assets, Action<GameLevelParts>? built)
+    {
         GameSurvivors.EnsureCreated(assets);
-        var parts = LevelScene.Build(level, assets, static item => item.AddComponent<GameWeapon>());
+        LevelSceneParts? toolkit = null;
+        foreach (var step in LevelScene.Steps(level, assets, static item => item.AddComponent<GameWeapon>(), done => toolkit = done))
+        {
+            yield return step;
+        }
+
+        yield return null;
+        var parts = toolkit!;
         var popup = LevelPopups.RewardedAmmo(assets);
         foreach (var item in parts.Player.weapons?.weaponOrder ?? [])
         {
@@ -59,6 +83,7 @@ public static class GameLevelScene
         }
 
         var hud = LevelHud.Build(assets, parts);
+        yield return null;
         var panels = LevelPanels.Build(assets);
         var controller = new SceneObject("Game Controller").AddComponent<GameController>();
         controller.HUD = hud.Root;
@@ -102,7 +127,7 @@ public static class GameLevelScene
             controller.SceneObject.AddComponent<LevelDevKeys>().controller = controller;
         }
 
-        return new GameLevelParts(parts, controller, notice, hud.Pause, panels.Buttons, popup, hud.EnemyMarkers);
+        built?.Invoke(new GameLevelParts(parts, controller, notice, hud.Pause, panels.Buttons, popup, hud.EnemyMarkers));
     }
 
     private static void Bind(GameController controller, Engine.UI.Button pause, GameLevelButtons buttons)
