@@ -294,7 +294,7 @@ internal sealed class SceneDirector
         EndSwitch(scene);
     }
 
-    // Apart from ApplyPending, whose every frame would otherwise make the closure.
+    // Out of ApplyPending: the closure would be made at its every call, a load or none.
     private void BeginSteps(SceneLoadOperation operation)
     {
         var steps = operation.Definition.Steps!;
