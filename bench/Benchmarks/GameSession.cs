@@ -76,13 +76,19 @@ public sealed class GameSession : IDisposable
     /// <summary>Goes to the main menu at the next frame.</summary>
     public void EnterMenu() => SceneManager.LoadScene(MenuScene.Name);
 
-    /// <summary>Enters level <paramref name="number"/> as the menu does, at the next frame.</summary>
+    /// <summary>
+    /// Enters level <paramref name="number"/> as the menu's Play does: loaded in the background, which builds it a step a
+    /// frame; <see cref="HasEntered"/> tells when it has started.
+    /// </summary>
     public void EnterLevel(int number)
     {
         LevelSelection.selectedLvlIdx = number;
-        SceneManager.LoadScene(GameScenes.IndexOfLevel(number));
+        SceneManager.LoadSceneAsync(GameScenes.IndexOfLevel(number));
         _levelLoading = true;
     }
+
+    /// <summary>Whether the level entered or restarted last has had its first frame.</summary>
+    public bool HasEntered => Controller is { HasStarted: true };
 
     /// <summary>What a restart comes to once its loading panel has shown: the level's scene loaded again at the next frame.</summary>
     public void RequestRestart()

@@ -33,7 +33,7 @@ public static class SessionBenchmark
     }
 
     /// <summary>
-    /// Enters the levels from the menu in turn, the first of them twice, timing each entering frame; then restarts the
+    /// Enters the levels from the menu in turn, the first of them twice, timing each frame of the entry; then restarts the
     /// last <paramref name="restarts"/> times, timing each restart's frame and counting what it allocates, against a
     /// steady frame of the level.
     /// </summary>
@@ -44,8 +44,7 @@ public static class SessionBenchmark
         Run(session, WarmUpFrames);
         foreach (var level in levels.Prepend(levels[0]))
         {
-            var entry = Load(session, () => session.EnterLevel(level));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"entering level {level} from the menu: {entry}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"entering level {level} from the menu: {Enter(session, level)}"));
             session.EnterMenu();
             Run(session, 120);
         }
@@ -109,6 +108,33 @@ public static class SessionBenchmark
         return new LoadCost(frame, after, GC.GetTotalAllocatedBytes(precise: true) - process);
     }
 
+    /// <summary>
+    /// Enters a level as the menu's Play does and times every frame from the one that asks for it to the level's first,
+    /// then the frames after it.
+    /// </summary>
+    private static EntryCost Enter(GameSession session, int level)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var process = GC.GetTotalAllocatedBytes(precise: true);
+        session.EnterLevel(level);
+        var frames = new List<double>();
+        while (!session.HasEntered)
+        {
+            if (frames.Count == AfterLoadFrames)
+            {
+                throw new InvalidOperationException($"level {level} did not start within {AfterLoadFrames} frames of being entered");
+            }
+
+            var start = Stopwatch.GetTimestamp();
+            session.Frame();
+            frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        var after = Times(session, AfterLoadFrames).Max();
+        return new EntryCost([.. frames], after, GC.GetTotalAllocatedBytes(precise: true) - process);
+    }
+
     private static void Run(GameSession session, int frames)
     {
         for (var i = 0; i < frames; i++)
@@ -135,6 +161,13 @@ public static class SessionBenchmark
         var sorted = values.ToArray();
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];
+    }
+
+    private readonly record struct EntryCost(double[] Frames, double SlowestAfter, long Bytes)
+    {
+        public override string ToString() =>
+            string.Create(CultureInfo.InvariantCulture,
+                $"{Frames.Length} frames, the longest {Frames.Max():F1} ms ({string.Join(", ", Frames.Select(f => f.ToString("F1", CultureInfo.InvariantCulture)))}), the slowest of the {AfterLoadFrames} after {SlowestAfter:F1} ms, {Bytes / 1e6:F2} MB on every thread");
     }
 
     private readonly record struct LoadCost(double Milliseconds, double SlowestAfter, long Bytes)

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Scenes;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
@@ -11,18 +14,24 @@ namespace Engine.Raylib;
 /// a screenshot when F12 is pressed (<see cref="ScreenshotShortcut"/>) or one was asked for, and ends the drawing, which shows the frame. Every frame
 /// gets exactly one begin and one end, whatever ran in between: a frame whose opening did not run is opened before
 /// it is shown, and a frame left open by a render phase that failed is not opened a second time.
+/// While a scene is built in steps nothing of the world is drawn: the presenter keeps the last picture of the scene
+/// before (taken as it is shown, in the frame before the steps begin) and <see cref="KeptPicture"/>, a
+/// <see cref="FramePhase.Loading"/> system (<see cref="SystemOrder.ShowKeptPicture"/>), shows it again in each of their
+/// frames, so the window goes on showing frames.
 /// </summary>
-public sealed class FramePresenter : IFrameSystem
+public sealed class FramePresenter : IFrameSystem, IDisposable
 {
     private readonly List<IOverlayPainter> _overlays = [];
     private readonly ScreenshotShortcut _shortcut;
     private string? _requested;
     private bool _drawing;
+    private Texture2D? _kept;
 
     public FramePresenter(string screenshotFolder)
     {
         _shortcut = new ScreenshotShortcut(screenshotFolder, Save);
         FrameOpening = new Opening(this);
+        KeptPicture = new Keeping(this);
     }
 
     /// <summary>Where F12 screenshots go.</summary>
@@ -30,6 +39,9 @@ public sealed class FramePresenter : IFrameSystem
 
     /// <summary>The render system that begins the frame's drawing; add it at <see cref="SystemOrder.OpenFrame"/>.</summary>
     public IFrameSystem FrameOpening { get; }
+
+    /// <summary>The loading system that shows the kept picture in a frame of a scene built in steps; add it at <see cref="SystemOrder.ShowKeptPicture"/>.</summary>
+    public IFrameSystem KeptPicture { get; }
 
     /// <summary>Painters run in the order added, over the world and the canvases, just before the frame is shown.</summary>
     public void AddOverlay(IOverlayPainter painter)
@@ -61,12 +73,71 @@ public sealed class FramePresenter : IFrameSystem
                 _requested = null;
                 Save(path);
             }
+
+            if (SceneManager.BuildsInStepsNextFrame)
+            {
+                Keep();
+            }
+            else
+            {
+                Release();
+            }
         }
         finally
         {
-            // A failing overlay still shows the frame, or the window would stop swapping and freeze.
-            _drawing = false;
-            EndDrawing();
+            Show();
+        }
+    }
+
+    public void Dispose() => Release();
+
+    private void Show()
+    {
+        // A failing overlay still shows the frame, or the window would stop swapping and freeze.
+        _drawing = false;
+        EndDrawing();
+    }
+
+    private void Keep()
+    {
+        // What is drawn waits in raylib's batch until something flushes it.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            Release();
+            _kept = LoadTextureFromImage(image);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    private void Release()
+    {
+        if (_kept is { } kept)
+        {
+            _kept = null;
+            UnloadTexture(kept);
+        }
+    }
+
+    private void ShowKept()
+    {
+        Open();
+        try
+        {
+            ClearBackground(Color.Black);
+            if (_kept is { } kept)
+            {
+                // Stretched over the window as it is now, should it have changed size meanwhile.
+                DrawTexturePro(kept, new Rectangle(0, 0, kept.Width, kept.Height), new Rectangle(0, 0, GetScreenWidth(), GetScreenHeight()), Vector2.Zero, 0f, Color.White);
+            }
+        }
+        finally
+        {
+            Show();
         }
     }
 
@@ -97,5 +168,10 @@ public sealed class FramePresenter : IFrameSystem
     private sealed class Opening(FramePresenter presenter) : IFrameSystem
     {
         public void Run(World world) => presenter.Open();
+    }
+
+    private sealed class Keeping(FramePresenter presenter) : IFrameSystem
+    {
+        public void Run(World world) => presenter.ShowKept();
     }
 }

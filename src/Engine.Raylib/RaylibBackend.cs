@@ -10,7 +10,8 @@ namespace Engine.Raylib;
 /// The desktop platform put into a world: the window and the input source at the start of the input phase,
 /// then the UI's pointer events; the 3D world (at the render scale, smoothed as <see cref="Platform.Screen"/> asks)
 /// and then the canvases at the render phase; the labels of OnGUI,
-/// screenshots and the swap at the end of the frame; and raylib's audio output when the machine has one.
+/// screenshots and the swap at the end of the frame; the last picture of the scene before, shown again while a scene is
+/// built in steps; and raylib's audio output when the machine has one.
 /// It installs nothing process-wide: <see cref="RaylibPlatform"/> makes its <see cref="Fonts"/> the UI's.
 /// Disposing it frees what it uploaded and closes the audio; the window stays its opener's to close.
 /// </summary>
@@ -39,6 +40,7 @@ public sealed class RaylibBackend : IDisposable
         world.AddSystem(FramePhase.Render, SystemOrder.Cameras, _world);
         world.AddSystem(FramePhase.Render, SystemOrder.Canvases, painter.CanvasPass);
         world.AddSystem(FramePhase.Present, SystemOrder.ShowFrame, Presenter);
+        world.AddSystem(FramePhase.Loading, SystemOrder.ShowKeptPicture, Presenter.KeptPicture);
         UISystems.Install(world);
 
         _audio = new AudioDeviceOpening(world, audio);
@@ -89,6 +91,7 @@ public sealed class RaylibBackend : IDisposable
         _disposed = true;
         _audio.Close();
 
+        Presenter.Dispose();
         _world.Dispose();
         _renderer.Dispose();
         _resources.Dispose();

@@ -23,9 +23,6 @@ public sealed class RaylibWindow : IFrameSystem, IDisposable
     /// <inheritdoc cref="MinimumWidth"/>
     public const int MinimumHeight = 180;
 
-    private const int ProvisionalWidth = 640;
-    private const int ProvisionalHeight = 360;
-
     // Beyond this the size is not believed even when no screen size is known: X takes at most 32767.
     private const int LargestBelievable = 8192;
 
@@ -50,6 +47,8 @@ public sealed class RaylibWindow : IFrameSystem, IDisposable
         }
 
         RaylibTraceLog.Install();
+
+        // Hidden until it has its size and its samples have been tried, so that nothing half set up is ever shown.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (settings.VSync)
         {
@@ -61,16 +60,25 @@ public sealed class RaylibWindow : IFrameSystem, IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        // The screen's size can only be asked once a window is open, and a window larger than the X server takes
-        // ends the process inside its error handler. So it opens hidden at a size any screen holds, then takes
-        // the size asked for, fitted to the screen, before it is shown.
-        SetConfigFlags(flags);
-        InitWindow(Math.Min(settings.Width, ProvisionalWidth), Math.Min(settings.Height, ProvisionalHeight), settings.Title);
+        // A window larger than the X server takes ends the process inside its error handler, and raylib tells the
+        // monitor's size only once a window is open; so the server is asked first and the window opens at the size
+        // asked for, fitted to that screen. A window resized once open draws its first frames at the old size until
+        // the server's answer comes back, and the player would see the first frame in a corner.
+        int openWidth, openHeight;
+        using (var screen = OperatingSystem.IsLinux() ? X11Screen.Connect() : null)
+        {
+            (openWidth, openHeight) = FitToScreen(settings.Width, settings.Height, screen?.Width ?? 0, screen?.Height ?? 0);
+            SetConfigFlags(flags);
+            InitWindow(openWidth, openHeight, settings.Title);
+        }
+
         if (!IsWindowReady())
         {
             throw new WindowUnavailableException("no window could be opened: it needs a display (DISPLAY) with OpenGL 3.3");
         }
 
+        // The monitor the window is on may be smaller than the whole screen (one of several): then it is fitted to
+        // the monitor, which only a window already open can tell.
         var monitor = GetCurrentMonitor();
         var (width, height) = FitToScreen(settings.Width, settings.Height, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         if ((width, height) != (settings.Width, settings.Height))
@@ -78,7 +86,11 @@ public sealed class RaylibWindow : IFrameSystem, IDisposable
             Log.Warning($"a {settings.Width} x {settings.Height} window does not fit the {GetMonitorWidth(monitor)} x {GetMonitorHeight(monitor)} screen; it opens at {width} x {height}");
         }
 
-        Resize(width, height);
+        if ((width, height) != (openWidth, openHeight))
+        {
+            Resize(width, height);
+        }
+
         ClearWindowState(ConfigFlags.HiddenWindow);
         Multisampled = settings.Antialiasing && SmoothsEdges();
         _multisampling = Multisampled;

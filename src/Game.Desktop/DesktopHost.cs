@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -46,6 +47,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly ApplicationSettings _settings;
     private readonly TextWriter _console;
+    private readonly FrameTimes _frameTimes = new();
     private string? _logFile;
     private IDisposable? _kit;
     private Task<PreferenceStore>? _preferences;
@@ -230,8 +232,10 @@ public sealed class DesktopHost
             throw new InvalidOperationException($"--crash-at-frame {_frames + 1} asked for this crash");
         }
 
+        var start = Stopwatch.GetTimestamp();
         platform.BeginFrame();
         world.Frame();
+        _frameTimes.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         _frames++;
         if (_frames == 1)
         {
@@ -286,7 +290,7 @@ public sealed class DesktopHost
 
         if (_options.SelfCheck)
         {
-            _selfCheck = SelfCheck.Begin();
+            _selfCheck = SelfCheck.Begin(_frameTimes);
         }
 
         if (sandbox is not null)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
@@ -12,9 +13,10 @@ namespace TargetDown.Desktop;
 /// <summary>
 /// The build's self-check (<c>--self-check</c>), for a published executable that no test host can reach inside: it
 /// plays the way a fresh install starts, with nobody at the keys. The logo hands over to the main menu, level 1 is
-/// chosen as the map chooses a level, the mission notice is answered with OK, every enemy falls to the development
-/// kill-all path (F6), and the win panel must show with the reward paid and level 2 unlocked. Each step is logged;
-/// then the game quits, and the host exits 0 only after a win.
+/// chosen as the map chooses a level and entered as Play enters it (built a step a frame in the background; how many
+/// frames that took and the longest of them are logged), the mission notice is answered with OK, every enemy falls to
+/// the development kill-all path (F6), and the win panel must show with the reward paid and level 2 unlocked. Each
+/// step is logged; then the game quits, and the host exits 0 only after a win.
 /// </summary>
 public sealed class SelfCheck : Behaviour
 {
@@ -24,14 +26,21 @@ public sealed class SelfCheck : Behaviour
     /// <summary>Frames the whole check may take: a minute at 60 frames a second, ten times what it needs.</summary>
     public const int FrameLimit = 3600;
 
+    /// <summary>Frames the menu is up before Play, as a player takes a moment: its own first frames are not the level's entry.</summary>
+    public const int MenuFrames = 60;
+
     private Step _step;
     private int _frames;
     private int _cashBefore;
+    private int _menuUpIn;
+    private FrameTimes? _frameTimes;
 
     private enum Step
     {
         Logo,
+        Menu,
         Level,
+        Entered,
         Win,
         Done,
     }
@@ -39,13 +48,16 @@ public sealed class SelfCheck : Behaviour
     /// <summary>Whether the level was won and paid for.</summary>
     public bool Passed { get; private set; }
 
-    /// <summary>Starts the check in a scene object of its own that outlives the logo.</summary>
-    public static SelfCheck Begin()
+    /// <summary>Starts the check in a scene object of its own that outlives the logo; the host's <paramref name="frameTimes"/> time the level's entry.</summary>
+    public static SelfCheck Begin(FrameTimes frameTimes)
     {
+        ArgumentNullException.ThrowIfNull(frameTimes);
         var sceneObject = new SceneObject("Self-check");
         DontDestroyOnLoad(sceneObject);
         Log.Info($"self-check: playing level {Level} from the logo");
-        return sceneObject.AddComponent<SelfCheck>();
+        var check = sceneObject.AddComponent<SelfCheck>();
+        check._frameTimes = frameTimes;
+        return check;
     }
 
     protected override void Update()
@@ -61,10 +73,24 @@ public sealed class SelfCheck : Behaviour
                     return;
                 }
 
-                SceneManager.LoadScene(GameScenes.IndexOfLevel(Level));
+                _menuUpIn = _frames;
+                _step = Step.Menu;
+                break;
+            case Step.Menu when _frames - _menuUpIn >= MenuFrames:
+                SceneManager.LoadSceneAsync(GameScenes.IndexOfLevel(Level));
+                _frameTimes?.Mark();
                 _step = Step.Level;
                 break;
-            case Step.Level when GameController.Instance is { HasStarted: true, totalEnemies: > 0 } game:
+            case Step.Level when GameController.Instance is { HasStarted: true, totalEnemies: > 0 }:
+                // The level's first frame is under way: its time is known from the next.
+                _step = Step.Entered;
+                break;
+            case Step.Entered when GameController.Instance is { } game:
+                if (_frameTimes is { } times)
+                {
+                    Log.Info(string.Create(CultureInfo.InvariantCulture, $"self-check: level {Level} entered from the menu in {times.SinceMark} frames, the longest {times.LongestSinceMark:F1} ms"));
+                }
+
                 if (FindFirst<MessageCanvas>() is { msgPopup.ActiveSelf: true } notice)
                 {
                     notice.OKButton();
@@ -83,7 +109,7 @@ public sealed class SelfCheck : Behaviour
 
         if (_step != Step.Done && _frames >= FrameLimit)
         {
-            Fail($"no {_step switch { Step.Logo => "main menu", Step.Level => "level start", _ => "win" }} within {FrameLimit} frames");
+            Fail($"no {_step switch { Step.Logo => "main menu", Step.Menu or Step.Level or Step.Entered => "level start", _ => "win" }} within {FrameLimit} frames");
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using TargetDown.Desktop;
 
 namespace Game.Desktop.Tests;
@@ -21,6 +23,19 @@ public sealed class SelfCheckTests : IDisposable
         Assert.True(exitCode == 0, $"the self-check exited with {exitCode}:\n{output}");
         Assert.Contains("self-check: the main menu is up", output, StringComparison.Ordinal);
         Assert.Contains("self-check passed: level 1 won", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_self_check_enters_level_one_as_play_does_over_frames_it_counts()
+    {
+        var (exitCode, output) = GameProcess.Run("--self-check", "--headless", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(exitCode == 0, $"the self-check exited with {exitCode}:\n{output}");
+        var entry = Regex.Match(output, @"self-check: level 1 entered from the menu in (\d+) frames, the longest \d+\.\d ms");
+        Assert.True(entry.Success, $"the self-check logged no entry:\n{output}");
+
+        // The frame that asks, the one that unloads the menu, a frame for each of the level's steps, its waking, its first.
+        Assert.InRange(int.Parse(entry.Groups[1].Value, CultureInfo.InvariantCulture), 8, 20);
     }
 
     [WindowFact]

@@ -25,6 +25,24 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [WindowFact]
+    public void The_first_frame_is_drawn_over_the_whole_window()
+    {
+        var path = Path.Combine(_folder, "first.png");
+
+        var (exitCode, errors) = GameProcess.Run("--frames", "1", "--windowed", "1280x720", "--data-dir", Path.Combine(_folder, "data"), "--screenshot", path);
+
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{errors}");
+        var shot = Screenshot.Load(path);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+        // The logo's background, in every corner: a frame drawn at a smaller size leaves the top and the right black.
+        foreach (var (x, y) in new[] { (2, 2), (1277, 2), (2, 717), (1277, 717) })
+        {
+            Assert.True(shot.IsNear(x, y, 13, 15, 26), $"the first frame at ({x}, {y}) is {shot[x, y]}, not the logo's background");
+        }
+    }
+
+    [WindowFact]
     public void A_window_larger_than_the_screen_opens_at_the_screen_size()
     {
         var path = Path.Combine(_folder, "huge.png");

@@ -20,4 +20,11 @@ public enum FramePhase
     /// its trigger callbacks. <see cref="Timing.Time.DeltaTime"/> reads the fixed step here.
     /// </summary>
     FixedStep,
+
+    /// <summary>
+    /// In place of steps 4 to 11 in a frame that a scene built in steps takes for itself
+    /// (<see cref="Scenes.SceneDefinition.InSteps"/>): nothing of the world is drawn then, so these systems show
+    /// something else, such as the last picture of the scene before. They run with time standing still.
+    /// </summary>
+    Loading,
 }

@@ -76,6 +76,13 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Ends every build under way without waking what arrived in it: a build the world will not finish.</summary>
+    public void AbandonBuild()
+    {
+        _buildDepth = 0;
+        _arrivedDuringBuild.Clear();
+    }
+
     /// <summary>A behaviour was just added to an object.</summary>
     public void Arrive(Behaviour behaviour)
     {

@@ -41,4 +41,7 @@ public static class SystemOrder
 
     /// <summary><see cref="FramePhase.Present"/>: overlays are painted and the frame is shown, last.</summary>
     public const int ShowFrame = 1000;
+
+    /// <summary><see cref="FramePhase.Loading"/>: the picture kept from the scene before is shown again, last.</summary>
+    public const int ShowKeptPicture = 1000;
 }

@@ -23,6 +23,15 @@ public sealed partial class World
     /// <item>Deferred destroys (those due) are carried out.</item>
     /// </list>
     /// After the frame the preference store writes itself out if it changed and a few seconds have passed.
+    /// <para>
+    /// A background load of a scene defined in steps (<see cref="Scenes.SceneDefinition.InSteps"/>) spreads its frame
+    /// over several: the frame that applies it destroys the old scene and stops after step 3; each frame after runs one
+    /// step of the new scene's builder, then one wakes the scene (Awake and OnEnable, the scene loaded), and nothing
+    /// else: time stands still, no input is read, and the <see cref="FramePhase.Loading"/> systems stand in for steps
+    /// 4 to 11. The frame after the waking goes on from step 4 as the frame that began the load would have, with its
+    /// time and input, and the time all these frames took is left out of the next frame's. So the world sees one
+    /// frame; the window sees a frame for each step.
+    /// </para>
     /// </summary>
     public void Frame()
     {
@@ -32,9 +41,13 @@ public sealed partial class World
             throw new InvalidOperationException("World.Frame was called after World.Shutdown; a shut-down world runs no more frames");
         }
 
-        Time.BeginFrame();
-        RunSystems(FramePhase.Input);
-        Scenes.ApplyPending();
+        var goesOn = Scenes.IsBuildingInSteps ? ContinueSteps() : Begin();
+        if (!goesOn)
+        {
+            RunSystems(FramePhase.Loading);
+            return;
+        }
+
         Lifecycle.RunStarts();
         RunFixedSteps();
         RunHook(_updaters, FrameHooks.Update);
@@ -47,6 +60,21 @@ public sealed partial class World
         RunSystems(FramePhase.Present);
         CarryOutDestroys();
         Preferences.Store.AutoSave(Time.RealtimeSinceStartup);
+    }
+
+    /// <summary>The next step of a scene built in steps; true once the frame that began it may go on.</summary>
+    private bool ContinueSteps()
+    {
+        Time.Skip();
+        return Scenes.ContinueSteps();
+    }
+
+    /// <summary>Steps 1 to 3; false when a scene built in steps takes the rest of the frame.</summary>
+    private bool Begin()
+    {
+        Time.BeginFrame();
+        RunSystems(FramePhase.Input);
+        return Scenes.ApplyPending();
     }
 
     private static void RunHook(List<Behaviour> behaviours, FrameHooks hook)

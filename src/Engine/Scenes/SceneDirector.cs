@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -20,6 +21,7 @@ internal sealed class SceneDirector
     private readonly List<SceneDefinition> _buildList = [];
     private readonly List<SceneLoadOperation> _backgroundLoads = [];
     private (SceneDefinition Definition, int BuildIndex)? _loadAtOnce;
+    private StepsUnderWay? _steps;
 
     public SceneDirector(World world)
     {
@@ -43,6 +45,16 @@ internal sealed class SceneDirector
 
     /// <summary>True from the start of <see cref="ShutDown"/>: no scene is loaded again.</summary>
     public bool IsShutDown { get; private set; }
+
+    /// <summary>True while a background load builds its scene in steps (<see cref="ContinueSteps"/>).</summary>
+    public bool IsBuildingInSteps => _steps is not null;
+
+    /// <summary>
+    /// True when the next frame's <see cref="ApplyPending"/> begins building a scene in steps: the picture this frame
+    /// shows is the last of the scene before.
+    /// </summary>
+    public bool BuildsInStepsNextFrame =>
+        _steps is null && _backgroundLoads.Find(operation => operation.FramesToReady == 0 && operation.AllowSceneActivation) is { Definition.Steps: not null };
 
     public void SetBuildList(IEnumerable<SceneDefinition> scenes)
     {
@@ -100,8 +112,12 @@ internal sealed class SceneDirector
         sceneObject.Transform.MoveToScene(Survivors);
     }
 
-    /// <summary>Frame step 3: background loads advance, and at most one scene is switched in.</summary>
-    public void ApplyPending()
+    /// <summary>
+    /// Frame step 3: background loads advance, and at most one scene is switched in. Answers false when the scene
+    /// switched in is built in steps: the old one is gone, the new one's steps follow in the next frames
+    /// (<see cref="ContinueSteps"/>), and this frame goes no further.
+    /// </summary>
+    public bool ApplyPending()
     {
         if (_loadAtOnce is { } atOnce)
         {
@@ -123,12 +139,52 @@ internal sealed class SceneDirector
             }
         }
 
-        if (ready is not null)
+        if (ready is null)
         {
-            _backgroundLoads.Remove(ready);
-            SwitchTo(ready.Definition, ready.BuildIndex);
-            ready.Complete();
+            return true;
         }
+
+        _backgroundLoads.Remove(ready);
+        if (ready.Definition.Steps is not null)
+        {
+            BeginSteps(ready);
+            return false;
+        }
+
+        SwitchTo(ready.Definition, ready.BuildIndex);
+        ready.Complete();
+        return true;
+    }
+
+    /// <summary>
+    /// A frame of a scene built in steps: its next step, or once the last has run, the scene's waking (Awake and
+    /// OnEnable, <see cref="SceneLoaded"/>, the operation's completion). Answers true in the frame after that, when
+    /// the scene is in and the frame that began the build goes on from its step 4.
+    /// </summary>
+    public bool ContinueSteps()
+    {
+        var build = _steps ?? throw new InvalidOperationException("no scene is being built in steps");
+        if (build.Steps is { } steps)
+        {
+            if (!steps.MoveNext())
+            {
+                (steps as IDisposable)?.Dispose();
+                build.Steps = null;
+            }
+
+            return false;
+        }
+
+        if (!build.Woken)
+        {
+            build.Woken = true;
+            EndSwitch(build.Scene);
+            build.Operation.Complete();
+            return false;
+        }
+
+        _steps = null;
+        return true;
     }
 
     /// <summary>
@@ -141,6 +197,13 @@ internal sealed class SceneDirector
         IsShutDown = true;
         _loadAtOnce = null;
         _backgroundLoads.Clear();
+        if (_steps is { Woken: false })
+        {
+            // Half a scene does not wake: what its steps made is destroyed asleep, without hooks.
+            _world.Lifecycle.AbandonBuild();
+        }
+
+        _steps = null;
         for (var pass = 0; ; pass++)
         {
             var scene = Active.RootObjects.Count > 0 ? Active : Survivors.RootObjects.Count > 0 ? Survivors : null;
@@ -218,6 +281,30 @@ internal sealed class SceneDirector
 
     private void SwitchTo(SceneDefinition definition, int buildIndex)
     {
+        var scene = BeginSwitch(definition, buildIndex);
+        try
+        {
+            definition.Build(scene);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, $"building scene {definition.Name}");
+        }
+
+        EndSwitch(scene);
+    }
+
+    // Out of ApplyPending: the closure would be made at its every call, a load or none.
+    private void BeginSteps(SceneLoadOperation operation)
+    {
+        var steps = operation.Definition.Steps!;
+        var scene = BeginSwitch(operation.Definition, operation.BuildIndex);
+        _steps = new StepsUnderWay(operation, scene, Steps(operation.Definition, () => steps(scene)));
+    }
+
+    /// <summary>The old scene destroyed and let go, the new one made active with its build begun.</summary>
+    private Scene BeginSwitch(SceneDefinition definition, int buildIndex)
+    {
         var old = Active;
         DestroyRoots(old);
         old.IsLoaded = false;
@@ -229,23 +316,61 @@ internal sealed class SceneDirector
         var scene = new Scene(definition.Name, buildIndex);
         Active = scene;
         _world.Lifecycle.BeginBuild();
-        try
-        {
-            definition.Build(scene);
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception, $"building scene {definition.Name}");
-        }
-        finally
-        {
-            _world.Lifecycle.EndBuild();
-        }
+        return scene;
+    }
 
+    /// <summary>The new scene's objects wake, and the scene is announced.</summary>
+    private void EndSwitch(Scene scene)
+    {
+        _world.Lifecycle.EndBuild();
         SceneLoaded?.Invoke(scene);
         if (Application.IsDevelopmentBuild)
         {
             StaleReferences.Report(_world, scene);
         }
+    }
+
+    /// <summary>The steps of a scene's builder, one item a step; a step that fails ends the build there, as a failing builder does.</summary>
+    private static IEnumerator Steps(SceneDefinition definition, Func<IEnumerable> steps)
+    {
+        IEnumerator? enumerator = null;
+        try
+        {
+            while (true)
+            {
+                try
+                {
+                    enumerator ??= steps().GetEnumerator();
+                    if (!enumerator.MoveNext())
+                    {
+                        yield break;
+                    }
+                }
+                catch (Exception exception)
+                {
+                    Log.Exception(exception, $"building scene {definition.Name}");
+                    yield break;
+                }
+
+                yield return null;
+            }
+        }
+        finally
+        {
+            (enumerator as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>A background load whose scene is being built in steps, one a frame.</summary>
+    private sealed class StepsUnderWay(SceneLoadOperation operation, Scene scene, IEnumerator steps)
+    {
+        public SceneLoadOperation Operation { get; } = operation;
+
+        public Scene Scene { get; } = scene;
+
+        /// <summary>The steps still to run; none once the last has run.</summary>
+        public IEnumerator? Steps { get; set; } = steps;
+
+        public bool Woken { get; set; }
     }
 }

@@ -37,7 +37,16 @@ public static class SceneManager
     /// <inheritdoc cref="LoadScene(int)"/>
     public static void LoadScene(string sceneName) => Director.LoadAtOnce(sceneName);
 
-    /// <summary>Starts loading in the background; none when the scene is not in the build list.</summary>
+    /// <summary>
+    /// True in the last frame before a background load begins building its scene in steps: the picture this frame shows
+    /// is the last of the scene being replaced, the one to keep on screen while the steps run (see <see cref="World.Frame"/>).
+    /// </summary>
+    public static bool BuildsInStepsNextFrame => Director.BuildsInStepsNextFrame;
+
+    /// <summary>
+    /// Starts loading in the background; none when the scene is not in the build list. A scene defined in steps
+    /// (<see cref="SceneDefinition.InSteps"/>) is then built one step a frame once it is ready.
+    /// </summary>
     public static SceneLoadOperation? LoadSceneAsync(int buildIndex) => Director.LoadInBackground(buildIndex);
 
     /// <inheritdoc cref="LoadSceneAsync(int)"/>

@@ -181,6 +181,12 @@ public sealed class TimeState
 
     internal void EndFixedStep() => InFixedStep = false;
 
+    /// <summary>
+    /// Leaves the clock's time since the last frame began out of the next frame's delta: the frames a scene built in
+    /// steps takes are not the world's, which stands still over them.
+    /// </summary>
+    internal void Skip() => _lastFrameAt = _clock.Now;
+
     internal void Hold() => _holds++;
 
     internal void Unhold()

@@ -75,8 +75,9 @@ internal sealed class JourneyRun : IDisposable
     /// <summary>Waits for level <paramref name="number"/>'s scene and its mission notice; answers the level and the notice.</summary>
     public (JourneyLevel Level, MessageCanvas Notice) AwaitLevel(int number)
     {
+        // Play builds the level a step a frame; its first frame is the one its controller starts in.
         var name = LevelScene.NameOf(number);
-        Host.StepUntil(() => SceneManager.ActiveScene.Name == name, maxFrames: ScreenFrames);
+        Host.StepUntil(() => SceneManager.ActiveScene.Name == name && GameController.Instance is { HasStarted: true }, maxFrames: ScreenFrames);
         Assert.Equal(GameScenes.IndexOfLevel(number), SceneManager.ActiveScene.BuildIndex);
         Host.Step();
         var controller = GameController.Instance ?? throw new InvalidOperationException($"{name} has no game controller");

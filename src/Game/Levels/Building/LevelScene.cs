@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
@@ -33,15 +34,39 @@ public static class LevelScene
     public static LevelSceneParts Build(Level level, GameAssets? assets, Func<SceneObject, WeaponBehavior>? addWeapon = null)
     {
         ArgumentNullException.ThrowIfNull(level);
+        LevelSceneParts? parts = null;
+        foreach (var _ in Steps(level, assets, addWeapon, built => parts = built))
+        {
+        }
+
+        return parts!;
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> in steps, each item of the sequence ending one, for a scene built a step a frame (see
+    /// <see cref="SceneDefinition.InSteps"/>); the parts go to <paramref name="built"/> in the last.
+    /// </summary>
+    public static IEnumerable Steps(Level level, GameAssets? assets, Func<SceneObject, WeaponBehavior>? addWeapon, Action<LevelSceneParts> built)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(built);
+        return StepsOf(level, assets, addWeapon, built);
+    }
+
+    private static IEnumerable StepsOf(Level level, GameAssets? assets, Func<SceneObject, WeaponBehavior>? addWeapon, Action<LevelSceneParts> built)
+    {
         Lighting(level);
         var geometry = LevelGeometry.Build(level, assets);
+        yield return null;
         var colliders = LevelColliders.Build(level);
         LevelClimbs.Build(level);
+        yield return null;
         var player = LevelPlayer.Build(level, assets, level.Fog.Color, addWeapon);
+        yield return null;
         var navigation = new NavQuery(level.BuildNavGrid());
         var enemies = LevelEnemies.Build(level, player, navigation, assets);
         FiringSlots.Current.HoldFire(StartGrace);
-        return new LevelSceneParts(level, geometry, colliders, player, enemies, navigation);
+        built(new LevelSceneParts(level, geometry, colliders, player, enemies, navigation));
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Platform;
@@ -28,20 +29,7 @@ public static class GameLevelScene
     public static SceneDefinition Definition(int number, GameAssets assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        return new SceneDefinition(LevelScene.NameOf(number), _ =>
-        {
-            var file = LevelFiles.PathOf(number);
-            var read = LevelFiles.LoadFile(file);
-            if (read.Level is { } level)
-            {
-                Build(level, assets, number);
-            }
-            else
-            {
-                Log.Error($"level {number} could not be read from {file}; its scene shows the fault and the way back to the menu");
-                LevelFaultScreen.Build(assets, number, read.Errors);
-            }
-        });
+        return SceneDefinition.InSteps(LevelScene.NameOf(number), _ => StepsOf(number, assets));
     }
 
     /// <summary>Builds <paramref name="level"/> into the active scene.</summary>
@@ -52,8 +40,44 @@ public static class GameLevelScene
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(assets);
+        GameLevelParts? parts = null;
+        foreach (var _ in StepsOf(level, assets, number, built => parts = built))
+        {
+        }
+
+        return parts!;
+    }
+
+    private static IEnumerable StepsOf(int number, GameAssets assets)
+    {
+        var file = LevelFiles.PathOf(number);
+        var read = LevelFiles.LoadFile(file);
+        yield return null;
+        if (read.Level is { } level)
+        {
+            foreach (var step in StepsOf(level, assets, number, null))
+            {
+                yield return step;
+            }
+        }
+        else
+        {
+            Log.Error($"level {number} could not be read from {file}; its scene shows the fault and the way back to the menu");
+            LevelFaultScreen.Build(assets, number, read.Errors);
+        }
+    }
+
+    private static IEnumerable StepsOf(Level level, GameAssets assets, int number, Action<GameLevelParts>? built)
+    {
         GameSurvivors.EnsureCreated(assets);
-        var parts = LevelScene.Build(level, assets, static item => item.AddComponent<GameWeapon>());
+        LevelSceneParts? toolkit = null;
+        foreach (var step in LevelScene.Steps(level, assets, static item => item.AddComponent<GameWeapon>(), done => toolkit = done))
+        {
+            yield return step;
+        }
+
+        yield return null;
+        var parts = toolkit!;
         var touch = TouchControls.BuildWhenOn(parts.Player, assets);
         var popup = LevelPopups.RewardedAmmo(assets);
         foreach (var item in parts.Player.weapons?.weaponOrder ?? [])
@@ -65,6 +89,7 @@ public static class GameLevelScene
         }
 
         var hud = LevelHud.Build(assets, parts);
+        yield return null;
         var panels = LevelPanels.Build(assets);
         var controller = new SceneObject("Game Controller").AddComponent<GameController>();
         controller.HUD = hud.Root;
@@ -108,7 +133,7 @@ public static class GameLevelScene
             controller.SceneObject.AddComponent<LevelDevKeys>().controller = controller;
         }
 
-        return new GameLevelParts(parts, touch, controller, notice, hud.Pause, panels.Buttons, popup, hud.EnemyMarkers);
+        built?.Invoke(new GameLevelParts(parts, touch, controller, notice, hud.Pause, panels.Buttons, popup, hud.EnemyMarkers));
     }
 
     private static void Bind(GameController controller, Engine.UI.Button pause, GameLevelButtons buttons)
