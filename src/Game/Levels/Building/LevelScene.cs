@@ -44,7 +44,7 @@ public static class LevelScene
 
     /// <summary>
     /// <see cref="Build"/> in steps, each item of the sequence ending one, for a scene built a step a frame (see
-    /// <see cref="SceneDefinition.InSteps"/>); the parts go to <paramref name="built"/> in the last.
+    /// <see cref="Engine.Scenes.SceneDefinition.InSteps"/>); the parts go to <paramref name="built"/> in the last.
     /// </summary>
     public static IEnumerable Steps(Level level, GameAssets? assets, Func<SceneObject, WeaponBehavior>? addWeapon, Action<LevelSceneParts> built)
     {
