@@ -7,8 +7,8 @@
 #  - the game itself, as a player starts it, playing its self-check (--self-check: the logo, a moment in the menu, then
 #    level 1 entered as Play enters it; it logs how many frames the entry took and the longest), published (NativeAOT,
 #    `dotnet publish -r linux-x64`) and as `dotnet TargetDown.dll` (the JIT): as a first start after install (a new
-#    data folder) and, under the JIT, as a later start too (the data folder of the run before, whose JIT profile the
-#    runtime replays).
+#    data folder) and, under the JIT, as a later start too (the second after install: a copy of the data folder an
+#    untimed run left, whose JIT profile the runtime replays).
 # Prints the min, median and max over the runs of each entry's longest frame, of the restart frame against the steady
 # frame, and of the self-checks' longest entry frame. The raw outputs stay in the folder named at the end.
 # usage: bench/loads.sh [--runs RUNS] [LEVEL...] [--headless]
@@ -38,8 +38,8 @@ dotnet build bench/Benchmarks/Benchmarks.csproj -c Release -warnaserror -v quiet
 dotnet build src/Game.Desktop/Game.Desktop.csproj -c Release -warnaserror -v quiet -nologo
 dotnet publish src/Game.Desktop/Game.Desktop.csproj -c Release -r linux-x64 -o "$game" -v quiet -nologo
 out=$(mktemp -d -t loads-XXXXXX)
-later=$(mktemp -d -t loads-data-XXXXXX)
-trap 'rm -rf "$later"' EXIT
+data=$(mktemp -d -t loads-data-XXXXXX)
+trap 'rm -rf "$data"' EXIT
 
 display() {
   if ((${#headless[@]})); then
@@ -57,12 +57,17 @@ self_check() {
   grep -m1 "self-check: level 1 entered" "$log" >/dev/null || { echo "loads: the self-check logged no entry; its output is in $log" >&2; exit 1; }
 }
 
+# A later start is the second after install, every time: on a copy of the data folder one untimed run left behind.
+display dotnet src/Game.Desktop/bin/Release/net10.0/TargetDown.dll --self-check "${headless[@]}" --data-dir "$data/installed" >"$out/installing.txt" 2>&1 ||
+  { echo "loads: the self-check failed; its output is in $out/installing.txt" >&2; exit 1; }
+
 for ((run = 1; run <= runs; run++)); do
   display dotnet bench/Benchmarks/bin/Release/net10.0/Benchmarks.dll --loads "${levels[@]}" "${headless[@]}" 2>/dev/null |
     grep -E '^(entering|level|restart)' >"$out/session-$run.txt"
   self_check "$out/published-first-$run.txt" "$game/TargetDown"
   self_check "$out/dotnet-first-$run.txt" dotnet src/Game.Desktop/bin/Release/net10.0/TargetDown.dll
-  self_check "$out/dotnet-later-$run.txt" dotnet src/Game.Desktop/bin/Release/net10.0/TargetDown.dll --data-dir "$later"
+  rm -rf "$data/later" && cp -r "$data/installed" "$data/later"
+  self_check "$out/dotnet-later-$run.txt" dotnet src/Game.Desktop/bin/Release/net10.0/TargetDown.dll --data-dir "$data/later"
   echo "run $run: $(grep -c '^entering' "$out/session-$run.txt") entries, $(grep -ho 'the longest [0-9.]* ms' "$out"/*-"$run".txt | cut -d' ' -f3 | tr '\n' ' ')" >&2
 done
 

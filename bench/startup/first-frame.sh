@@ -6,9 +6,12 @@
 # both do right after their first EndDrawing, timed from just before the launch; an untimed run first checks that the
 # game's first frame fills its window (the four corners of its screenshot alike), so that it is the first whole frame.
 # The game starts two ways: as the first start after install (a new data folder, so no JIT profile to replay) and as a
-# later start (the data folder of the run before, whose JIT profile the runtime compiles ahead from). Under one virtual
-# display, taking turns, RUNS rounds (10 by default, at least 5) of the bare window and both starts of the game; prints
-# for each the min, median and max of the milliseconds and of the game-to-bare ratio of each round.
+# later start (the data folder of the run before, whose JIT profile the runtime compiles ahead from). A first start
+# asks for 4x multisampling, as the bare window does; on a driver whose samples smooth nothing (Mesa's llvmpipe) the
+# game remembers it and later starts ask for none, so they are set against the bare window asking for none either
+# (--no-samples). Under one virtual display, taking turns, RUNS rounds (10 by default, at least 5) of both bare
+# windows and both starts of the game; prints for each the min, median and max of the milliseconds and of the
+# game-to-bare ratio of each round.
 # Needs ImageMagick (convert) for the check.
 # usage: bench/startup/first-frame.sh [RUNS]
 set -euo pipefail
@@ -71,12 +74,13 @@ program() {
   fi
 }
 
-# way: "published" or "dotnet"; start: "bare", "first" (a new data folder) or "later" (the folder of the run before).
+# way: "published" or "dotnet"; start: "bare", "plain" (the bare window without multisampling), "first" (the game on
+# a new data folder) or "later" (on the folder of the run before).
 run() {
   local way=$1 start=$2 fresh
-  if [[ $start == bare ]]; then
+  if [[ $start == bare || $start == plain ]]; then
     read -ra command <<<"$(program "$way" bare)"
-    measure "${command[@]}" 1
+    measure "${command[@]}" 1 $([[ $start == plain ]] && echo --no-samples)
     return
   fi
 
@@ -108,15 +112,22 @@ check_whole() {
 for way in published dotnet; do
   check_whole "$way"
   # One untimed run of each fills the file cache and makes the data folder of the later starts.
-  run "$way" bare >/dev/null && run "$way" later >/dev/null
+  run "$way" bare >/dev/null && run "$way" plain >/dev/null && run "$way" later >/dev/null
 done
 
-starts=(bare first later)
+# The bare window a later start is set against: the one asking for what the game's later starts ask for.
+read -ra command <<<"$(program dotnet game)"
+later_bare=bare
+if "${command[@]}" --frames 1 --data-dir "$scratch/data-dotnet" 2>&1 | grep -q "no multisampling asked for"; then
+  later_bare=plain
+fi
+
+starts=(bare plain first later)
 for ((i = 1; i <= runs; i++)); do
   for way in published dotnet; do
-    # Each round starts with another of the three, so that a drift in the machine favours none.
-    for ((k = 0; k < 3; k++)); do
-      start=${starts[(i + k) % 3]}
+    # Each round starts with another of the four, so that a drift in the machine favours none.
+    for ((k = 0; k < 4; k++)); do
+      start=${starts[(i + k) % 4]}
       run "$way" "$start" >>"$scratch/$way-$start"
     done
   done
@@ -125,12 +136,20 @@ done
 # min, median and max of the numbers on standard input
 spread() { sort -g | awk '{ v[NR] = $1 } END { m = NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2; printf "%g / %g / %g", v[1], m, v[NR] }'; }
 
-echo "first whole frame, $runs rounds, min / median / max       ms            game / bare (each round)"
+echo "first whole frame, $runs rounds, min / median / max          ms                 game / bare (each round)"
 for way in published dotnet; do
-  echo "$way bare raylib:                   $(spread <"$scratch/$way-bare")"
-  for start in first later; do
-    label=$([[ $start == first ]] && echo "first start after install" || echo "later start")
-    ratios=$(paste -d' ' "$scratch/$way-$start" "$scratch/$way-bare" | awk '{ printf "%.3f\n", $1 / $2 }' | spread)
-    printf "%s game, %-27s %s    %s\n" "$way" "$label:" "$(spread <"$scratch/$way-$start")" "$ratios"
+  for start in bare first plain later; do
+    case $start in
+      bare) label="bare raylib, 4x multisampling asked for" ;;
+      plain) label="bare raylib, no multisampling asked for" ;;
+      first) label="game, first start after install" ;;
+      later) label="game, later start" ;;
+    esac
+    ratios=""
+    if [[ $start == first || $start == later ]]; then
+      against=$([[ $start == first ]] && echo bare || echo "$later_bare")
+      ratios=$(paste -d' ' "$scratch/$way-$start" "$scratch/$way-$against" | awk '{ printf "%.3f\n", $1 / $2 }' | spread)
+    fi
+    printf "%-9s %-42s %-20s %s\n" "$way" "$label:" "$(spread <"$scratch/$way-$start")" "$ratios"
   done
 done

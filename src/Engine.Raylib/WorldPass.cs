@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -21,6 +22,7 @@ internal sealed class WorldPass : IFrameSystem, IDisposable
     private RenderTexture2D _picture;
     private bool _hasPicture;
     private bool _fxaaFailed;
+    private bool _drawnOnce;
     private bool _disposed;
 
     /// <param name="renderer">Draws the world's cameras into whatever is bound.</param>
@@ -44,13 +46,19 @@ internal sealed class WorldPass : IFrameSystem, IDisposable
     {
         var scale = Screen.RenderScale;
         var method = MethodFor(Screen.Antialiasing, scale, _multisampled);
-        if (method == AntialiasingMethod.Fxaa && Fxaa() is null)
+
+        // The run's first frame shows as soon as it can: when there is nothing in it to smooth (the logo is a clear
+        // colour under a canvas), it is drawn straight, and the FXAA shader and the world's own picture are made in
+        // the next frame, which looks the same.
+        var straight = !_drawnOnce && !HasGeometry(world);
+        _drawnOnce = true;
+        if (method == AntialiasingMethod.Fxaa && !straight && Fxaa() is null)
         {
             method = AntialiasingMethod.None;
         }
 
         Screen.AntialiasingInUse = method;
-        if (scale >= 1f && method != AntialiasingMethod.Fxaa)
+        if (straight || (scale >= 1f && method != AntialiasingMethod.Fxaa))
         {
             Release();
             _renderer.Run(world);
@@ -101,6 +109,12 @@ internal sealed class WorldPass : IFrameSystem, IDisposable
         _disposed = true;
         Release();
         _fxaa?.Dispose();
+    }
+
+    private static bool HasGeometry(World world)
+    {
+        var scene = world.GetState<RenderWorld>();
+        return scene.Renderers.Count > 0 || scene.StaticBatches.Count > 0;
     }
 
     private FxaaShader? Fxaa()

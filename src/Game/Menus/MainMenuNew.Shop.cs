@@ -5,6 +5,7 @@ using Orvel;
 using Vendors.Purchasing;
 using TargetDown.Ads;
 using TargetDown.Progress;
+using TargetDown.Purchases;
 
 namespace TargetDown.Menus;
 
@@ -113,7 +114,7 @@ public sealed partial class MainMenuNew
         }
         else
         {
-            store.BuyProduct(product, HandlePurchaseCallback);
+            store.BuyProduct(product, PurchaseRequest.Following(this, HandlePurchaseCallback));
         }
 
         showPopMsg("Contacting store!", "Please wait for the purchase to be completed.");
